@@ -1,0 +1,5 @@
+namespace Pinafore.Game;
+
+internal static class AssemblyMarker
+{
+}

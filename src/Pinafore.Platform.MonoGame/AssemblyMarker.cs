@@ -1,0 +1,5 @@
+namespace Pinafore.Platform.MonoGame;
+
+internal static class AssemblyMarker
+{
+}

@@ -1,0 +1,5 @@
+namespace Pinafore.Platform;
+
+internal static class AssemblyMarker
+{
+}

@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Restores, builds and runs every test project of Pinafore.
+# The window tests run a real game window under Xvfb; when run as root, missing
+# system packages are installed with apt-get first.
+set -u
+cd "$(dirname "$0")"
+
+WINDOW_PACKAGES="xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-noto-core fonts-noto-cjk libopenal1"
+
+missing_packages() {
+  local missing=""
+  for p in $WINDOW_PACKAGES; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
+  done
+  echo "$missing"
+}
+
+missing=$(missing_packages)
+if [ -n "$missing" ] && [ "$(id -u)" = "0" ]; then
+  echo "Installing window-test packages:$missing"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq >/dev/null 2>&1 || true
+  apt-get install -y -qq $missing >/dev/null 2>&1 || true
+  missing=$(missing_packages)
+fi
+if [ -n "$missing" ]; then
+  export PINAFORE_MISSING_PACKAGES="$missing"
+  echo "The window tests need these packages, which are not installed:$missing"
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+export ALSOFT_DRIVERS=null
+
+dotnet build Pinafore.slnx -c Debug -nologo -v:q || { echo "0 passed, 1 failed"; exit 1; }
+
+passed=0; failed=0; status=0
+log=$(mktemp)
+run_tests() {
+  local project=$1; shift
+  echo "== $project"
+  "$@" dotnet test "tests/$project/$project.csproj" --no-build -nologo -v:q 2>&1 | tee "$log"
+  local rc=${PIPESTATUS[0]}
+  local p f
+  p=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+  f=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+  [ -n "$p" ] || p=0; [ -n "$f" ] || f=0
+  if [ "$rc" != "0" ] && [ "$f" = "0" ]; then f=1; fi
+  passed=$((passed + p)); failed=$((failed + f))
+  [ "$rc" = "0" ] || status=1
+}
+
+run_tests Pinafore.Platform.Tests
+run_tests Pinafore.Game.Tests
+run_tests Pinafore.Content.Tests
+run_tests Pinafore.Server.Tests
+if command -v xvfb-run >/dev/null 2>&1; then
+  run_tests Pinafore.Desktop.Tests xvfb-run -a -s "-screen 0 1280x1024x24"
+else
+  run_tests Pinafore.Desktop.Tests
+fi
+rm -f "$log"
+
+echo "$passed passed, $failed failed"
+exit $status

@@ -1,0 +1,7 @@
+namespace Pinafore.Desktop.Tests;
+
+public sealed class SmokeTests
+{
+    [Fact]
+    public void ProjectBuilds() => Assert.Equal(2, 1 + 1);
+}
