@@ -1,5 +1,0 @@
-namespace Pinafore.Platform.MonoGame;
-
-internal static class AssemblyMarker
-{
-}

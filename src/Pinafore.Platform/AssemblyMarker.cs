@@ -1,5 +1,0 @@
-namespace Pinafore.Platform;
-
-internal static class AssemblyMarker
-{
-}

@@ -1,0 +1,17 @@
+namespace Pinafore.Platform.Input;
+
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Left,
+    Right,
+    Up,
+    Down,
+    F1,
+    F2,
+    F12,
+}
