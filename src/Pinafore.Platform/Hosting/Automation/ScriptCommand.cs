@@ -1,0 +1,4 @@
+namespace Pinafore.Platform.Hosting.Automation;
+
+/// <summary>One parsed line of an automation script.</summary>
+public sealed record ScriptCommand(int LineNumber, string Text, ScriptCommandKind Kind, string Name = "", float A = 0f, float B = 0f, float C = 0f, Input.Key Key = Input.Key.None);

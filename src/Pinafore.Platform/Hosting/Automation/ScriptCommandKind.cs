@@ -1,0 +1,18 @@
+namespace Pinafore.Platform.Hosting.Automation;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Frames,
+    Until,
+    Reveal,
+    Tap,
+    TapAt,
+    Press,
+    Drag,
+    Key,
+    Clock,
+    Shot,
+    Expect,
+    Quit,
+}

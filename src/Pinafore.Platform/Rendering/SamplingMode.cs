@@ -1,0 +1,7 @@
+namespace Pinafore.Platform.Rendering;
+
+public enum SamplingMode
+{
+    Nearest,
+    Bilinear,
+}

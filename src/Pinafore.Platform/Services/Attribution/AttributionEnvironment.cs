@@ -1,0 +1,7 @@
+namespace Pinafore.Platform.Services.Attribution;
+
+public enum AttributionEnvironment
+{
+    Sandbox = 0,
+    Production = 1,
+}

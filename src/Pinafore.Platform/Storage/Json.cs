@@ -1,0 +1,100 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Unicode;
+
+namespace Pinafore.Platform.Storage;
+
+/// <summary>JSON for the game's plain records: public fields (and properties) by their exact
+/// names, case-sensitive, written as they are (Cyrillic and other letters unescaped), numbers in
+/// invariant form, floats written so that they read back to the same value.
+/// <see cref="Lenient"/> also accepts comments, trailing commas, numbers in quotes and the names
+/// NaN and Infinity, for documents from outside.</summary>
+public static class Json
+{
+    public static JsonSerializerOptions Strict { get; } = Freeze(CreateOptions(lenient: false, indented: false));
+
+    public static JsonSerializerOptions Lenient { get; } = Freeze(CreateOptions(lenient: true, indented: false));
+
+    public static JsonSerializerOptions Indented { get; } = Freeze(CreateOptions(lenient: false, indented: true));
+
+    public static JsonSerializerOptions CreateOptions(bool lenient, bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            WriteIndented = indented,
+            Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        if (lenient)
+        {
+            options.ReadCommentHandling = JsonCommentHandling.Skip;
+            options.AllowTrailingCommas = true;
+            options.NumberHandling |= JsonNumberHandling.AllowReadingFromString;
+        }
+        return options;
+    }
+
+    public static string Serialize<T>(T value, bool indented = false) => JsonSerializer.Serialize(value, indented ? Indented : Strict);
+
+    public static T? Deserialize<T>(string json, bool lenient = false) => JsonSerializer.Deserialize<T>(json, lenient ? Lenient : Strict);
+
+    /// <summary>Reads a record; false with the reason when the text is not valid for it.</summary>
+    public static bool TryDeserialize<T>(string? json, [NotNullWhen(true)] out T? value, out string error, bool lenient = true)
+    {
+        value = default;
+        error = "";
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = "empty text";
+            return false;
+        }
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, lenient ? Lenient : Strict);
+            if (value is null)
+            {
+                error = "the document is null";
+                return false;
+            }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        catch (NotSupportedException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads a record leniently; unreadable text gives a fresh default record.</summary>
+    public static T DeserializeOrDefault<T>(string? json) where T : new() =>
+        TryDeserialize<T>(json, out var value, out _) ? value : new T();
+
+    /// <summary>A free-form document, or null when the text is not JSON.</summary>
+    public static JsonNode? ParseNode(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonSerializerOptions Freeze(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

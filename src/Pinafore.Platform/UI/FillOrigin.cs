@@ -1,0 +1,8 @@
+namespace Pinafore.Platform.UI;
+
+/// <summary>Where a horizontally filled image starts filling from.</summary>
+public enum FillOrigin
+{
+    Left,
+    Right,
+}
