@@ -1,0 +1,6 @@
+namespace Pinafore.Server.Balance;
+
+public sealed class ObtainedItemOwner
+{
+    public string id = "";
+}

@@ -1,0 +1,10 @@
+namespace Pinafore.Server.Contest;
+
+/// <summary>An answer of the contest endpoint: an HTTP status and the "|"-separated text.</summary>
+internal sealed record ContestAnswer(int StatusCode, string Text)
+{
+    public static ContestAnswer Ok(string text) => new(StatusCodes.Status200OK, text);
+
+    /// <summary>A refusal; the game treats any status of 400 or above as a failed request and changes nothing.</summary>
+    public static ContestAnswer Refused(int statusCode, string reason) => new(statusCode, "error=" + reason);
+}

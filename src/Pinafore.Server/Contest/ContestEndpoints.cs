@@ -1,0 +1,52 @@
+using Pinafore.Server.Content;
+using Pinafore.Server.Hosting;
+
+namespace Pinafore.Server.Contest;
+
+/// <summary>The contest endpoint and the stored contest pictures.</summary>
+internal static class ContestEndpoints
+{
+    public const string ScriptPath = "/pommi-dolls/contest/script2.php";
+
+    public static void Map(WebApplication app)
+    {
+        app.Map(ScriptPath, async (HttpContext context, ContestService contest, ILogger<ContestService> log) =>
+        {
+            var answer = await AnswerAsync(context, contest, log);
+            context.Response.StatusCode = answer.StatusCode;
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(answer.Text, context.RequestAborted);
+        });
+
+        app.MapMethods("/" + ContestService.PicturePath + "{name}", [HttpMethods.Get, HttpMethods.Head],
+            async (HttpContext context, PictureStore pictures) =>
+            {
+                var file = pictures.Find(RequestAddress.LastSegment(context.Request));
+                if (file is null)
+                {
+                    context.Response.StatusCode = StatusCodes.Status404NotFound;
+                    return;
+                }
+                await FileResponder.SendAsync(context, file, RequestAddress.BaseUrl(context.Request));
+            });
+    }
+
+    private static async Task<ContestAnswer> AnswerAsync(HttpContext context, ContestService contest, ILogger log)
+    {
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            context.Response.Headers.Allow = "POST";
+            return ContestAnswer.Refused(StatusCodes.Status405MethodNotAllowed, "use-post");
+        }
+        try
+        {
+            var form = await ContestFormReader.ReadAsync(context, contest.BodyLimit, context.RequestAborted);
+            return contest.Handle(form, RequestAddress.BaseUrl(context.Request));
+        }
+        catch (ContestRequestException refused)
+        {
+            log.LogInformation("Contest request refused: {Reason}", refused.Reason);
+            return ContestAnswer.Refused(refused.StatusCode, refused.Reason);
+        }
+    }
+}

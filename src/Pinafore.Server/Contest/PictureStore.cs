@@ -1,0 +1,55 @@
+using System.Security.Cryptography;
+using System.Text.RegularExpressions;
+
+namespace Pinafore.Server.Contest;
+
+/// <summary>The contestants' pictures, one file each in the data folder's "pictures" folder.</summary>
+internal sealed partial class PictureStore
+{
+    public PictureStore(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Writes a picture under a new unguessable name and returns the name.</summary>
+    public string Write(int week, byte[] picture)
+    {
+        var name = $"w{week}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12))}.png";
+        var path = Path.Combine(Folder, name);
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+        {
+            stream.Write(picture);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path);
+        return name;
+    }
+
+    public void Delete(string name)
+    {
+        if (IsPictureName(name))
+        {
+            File.Delete(Path.Combine(Folder, name));
+        }
+    }
+
+    /// <summary>The file of a stored picture, or null for any other name.</summary>
+    public FileInfo? Find(string name)
+    {
+        if (!IsPictureName(name))
+        {
+            return null;
+        }
+        var file = new FileInfo(Path.Combine(Folder, name));
+        return file.Exists && file.LinkTarget is null ? file : null;
+    }
+
+    public static bool IsPictureName(string name) => PictureName().IsMatch(name);
+
+    [GeneratedRegex("^w-?[0-9]{1,10}-[0-9a-f]{24}\\.png$")]
+    private static partial Regex PictureName();
+}

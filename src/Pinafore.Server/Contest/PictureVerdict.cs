@@ -1,0 +1,8 @@
+namespace Pinafore.Server.Contest;
+
+internal enum PictureVerdict
+{
+    Accepted,
+    NotPng,
+    TooLarge,
+}
