@@ -1,0 +1,232 @@
+"""Front and back hair, drawn in neutral greys so the hair colour tints them."""
+import math
+
+from . import geom as G
+from . import colors as C
+from .svg import Doc, blob, smooth, mirror_x, GREY, ellipse_path, stroke, fill, tube, sym
+
+CROWN = (500, 215)
+
+
+def doc():
+    return Doc(G.W, G.H)
+
+
+def _arc(cx, cy, rx, ry, a0, a1, n=9):
+    pts = []
+    for i in range(n):
+        a = math.radians(a0 + (a1 - a0) * i / (n - 1))
+        pts.append((cx + rx * math.cos(a), cy + ry * math.sin(a)))
+    return pts
+
+
+def shine(y=248, spread=150, n=5, size=1.0, cx=500):
+    """The ring of light that glossy hair shows: small leaf shapes along the cap's curve."""
+    out = []
+    for i in range(n):
+        t = (i - (n - 1) / 2) / ((n - 1) / 2)
+        x = cx + t * spread
+        yy = y + (t * t) * 42
+        h = 30 * size * (1 - 0.35 * abs(t))
+        w = 9 * size
+        ang = t * 28
+        out.append(_leaf(x, yy, w, h, ang))
+    return out
+
+
+def _leaf(x, y, w, h, ang):
+    r = math.radians(ang)
+    pts = [(0, -h), (w, 0), (0, h), (-w, 0)]
+    rot = [(x + px * math.cos(r) - py * math.sin(r), y + px * math.sin(r) + py * math.cos(r), 0.8 if i % 2 == 0 else 1)
+           for i, (px, py) in enumerate(pts)]
+    return smooth(rot)
+
+
+def _bangs(tips, valleys):
+    """Alternating valleys and tips from the left temple to the right temple."""
+    pts = []
+    for i, tip in enumerate(tips):
+        pts.append((valleys[i][0], valleys[i][1]))
+        pts.append((tip[0], tip[1], tip[2] if len(tip) > 2 else 0.35))
+    pts.append((valleys[-1][0], valleys[-1][1]))
+    return pts
+
+
+def front(style):
+    top = 150
+    arc_l = [(500, top), (420, 156), (346, 188), (292, 246), (262, 322), (254, 400)]
+    if style == "hime":
+        side = [(254, 470), (262, 560), (276, 640), (294, 690, 0.3), (330, 640), (336, 560), (338, 460)]
+        tips = [(360, 430), (408, 436), (456, 438), (500, 438), (544, 438), (592, 436), (640, 430)]
+        val = [(338, 400), (384, 396), (432, 398), (478, 400), (522, 400), (568, 398), (616, 396), (662, 400)]
+    elif style == "swept":
+        side = [(254, 470), (262, 540), (282, 600, 0.3), (320, 540), (334, 470)]
+        tips = [(360, 392), (400, 404), (452, 424), (516, 440), (590, 448), (654, 450)]
+        val = [(334, 360), (374, 344), (420, 352), (480, 364), (552, 380), (620, 392), (668, 420)]
+    elif style == "curtain":
+        side = [(254, 470), (262, 560), (278, 630), (300, 662, 0.3), (326, 600), (332, 520), (340, 450)]
+        tips = [(370, 430), (430, 398), (486, 330), (514, 330), (570, 398), (630, 430)]
+        val = [(340, 420), (392, 360), (460, 280), (500, 262), (540, 280), (608, 360), (660, 420)]
+    elif style == "spiky":
+        side = [(254, 460), (264, 520), (286, 556, 0.2), (314, 500), (334, 440)]
+        tips = [(350, 418), (392, 424), (440, 414), (488, 426), (536, 412), (584, 424), (630, 414), (664, 420)]
+        val = [(334, 380), (370, 370), (416, 364), (464, 372), (512, 360), (560, 370), (606, 364), (648, 372), (668, 404)]
+        arc_l = [(500, 140), (440, 150, 0.3), (404, 158), (360, 168, 0.3), (322, 196), (286, 230, 0.3), (268, 290),
+                 (254, 350, 0.4), (254, 400)]
+    elif style == "wavy":
+        side = [(250, 470), (244, 530), (266, 580), (252, 630), (276, 680, 0.4), (318, 640), (316, 580), (334, 530), (336, 460)]
+        tips = [(366, 426), (426, 436), (500, 430), (574, 436), (634, 426)]
+        val = [(338, 394), (394, 380), (462, 392), (538, 392), (606, 380), (662, 394)]
+    elif style == "bob":
+        side = [(250, 470), (250, 560), (268, 630), (310, 672, 0.5), (346, 660), (340, 600), (338, 520), (344, 450)]
+        tips = [(372, 424), (420, 432), (470, 434), (530, 434), (580, 432), (628, 424)]
+        val = [(344, 396), (396, 400), (446, 404), (500, 406), (554, 404), (604, 400), (656, 396)]
+        arc_l = [(500, 138), (414, 146), (336, 180), (280, 242), (250, 322), (242, 400)]
+    elif style == "ahoge":
+        side = [(254, 470), (262, 560), (282, 620, 0.3), (322, 560), (334, 470)]
+        tips = [(366, 420), (422, 430), (480, 432), (540, 428), (600, 432), (640, 418)]
+        val = [(336, 392), (392, 384), (452, 392), (510, 386), (570, 390), (626, 386), (664, 404)]
+    else:  # fluffy
+        side = [(246, 470), (238, 520), (256, 566), (284, 590, 0.4), (318, 560), (334, 500), (340, 450)]
+        tips = [(378, 424), (440, 430), (500, 420), (560, 430), (622, 424)]
+        val = [(344, 392), (408, 384), (470, 388), (530, 388), (592, 384), (656, 392)]
+        arc_l = [(500, 126), (440, 128), (392, 142), (350, 150), (310, 180), (280, 214), (254, 262), (240, 320),
+                 (236, 380), (242, 430)]
+    left = arc_l[::-1][:-1]  # from the side up to just before the top
+    outline = [arc_l[0]] + arc_l[1:] + side + _bangs(tips, val)
+    # right half mirrored (the swept style is not symmetric)
+    if style == "swept":
+        r_side = [(664, 450), (676, 520), (700, 580), (718, 620, 0.3), (742, 540), (746, 470)]
+        r_arc = [(746, 400), (738, 322), (708, 246), (654, 188), (580, 156)]
+        outline = [arc_l[0]] + arc_l[1:] + side + _bangs(tips, val) + r_side + r_arc
+    else:
+        outline = arc_l + side + _bangs(tips, val)
+        right = mirror_x(side[::-1]) + mirror_x(arc_l[1:][::-1])
+        outline = arc_l + side + _bangs(tips, val)[1:-1] + right
+        outline = [outline[0]] + outline[1:]
+    d = doc()
+    paths = [smooth(outline)]
+    extra_parts = []
+    if style == "ahoge":
+        extra_parts.append(smooth([(496, 160), (480, 110), (500, 70), (540, 60, 0.2), (518, 84), (508, 120), (516, 158)]))
+    if style == "fluffy":
+        for cx, cy, r in ((300, 240, 60), (700, 240, 60), (380, 170, 62), (620, 170, 62), (500, 140, 66)):
+            extra_parts.append(ellipse_path(cx, cy, r, r * 0.9))
+    paths += extra_parts
+    lines = []
+    for i in range(1, len(val) - 1):
+        vx, vy = val[i]
+        ex = CROWN[0] + (vx - CROWN[0]) * 0.55
+        ey = CROWN[1] + 40
+        lines.append(smooth([(vx, vy - 4), ((vx + ex) / 2 + (vx - 500) * 0.08, (vy + ey) / 2), (ex, ey)], closed=False))
+    for s in (1, -1):
+        sx = 290 if s == 1 else 710
+        lines.append(smooth([(sx + 6 * s, 420), (sx + 2 * s, 500), (sx + 8 * s, 560)], closed=False))
+    hl = shine(spread=130 if style != "fluffy" else 150, y=236 if style != "fluffy" else 228)
+    d.add(blob(d, paths, GREY, light=(-16, -16), lines=lines, hl=hl))
+    return d
+
+
+# ---------------------------------------------------------------- back hair
+
+def _zig_bottom(x0, x1, y, n, depth, curve=0.0):
+    pts = []
+    for i in range(n + 1):
+        t = i / n
+        x = x0 + (x1 - x0) * t
+        yy = y + curve * (1 - (2 * t - 1) ** 2)
+        pts.append((x, yy - (0 if i % 2 == 0 else depth), 0.35 if i % 2 == 0 else 1))
+    return pts
+
+
+def back(style):
+    d = doc()
+    lines = []
+    paths = []
+    extras = []
+    if style == "long":
+        half = [(500, 158), (404, 166), (320, 206), (268, 280), (244, 380), (236, 520), (236, 700), (242, 880),
+                (252, 1010, 0.4), (300, 970), (340, 1010, 0.4), (380, 970), (420, 1000, 0.4), (500, 980)]
+        paths.append(smooth(sym(half)))
+        for x in (270, 320, 680, 730):
+            lines.append(smooth([(x, 520), (x - (500 - x) * 0.04, 760), (x, 950)], closed=False))
+    elif style == "bob":
+        half = [(500, 150), (404, 160), (318, 204), (262, 282), (240, 390), (236, 520), (244, 620), (270, 690, 0.4),
+                (320, 700), (380, 690), (500, 690)]
+        paths.append(smooth(sym(half)))
+        lines += [smooth([(262, 500), (270, 640)], closed=False), smooth([(738, 500), (730, 640)], closed=False)]
+    elif style == "twintails":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths.append(head)
+        for s in (1, -1):
+            def X(x):
+                return x if s == 1 else 1000 - x
+            tail = smooth([(X(260), 300), (X(196), 330), (X(150), 420), (X(134), 560), (X(150), 720), (X(190), 860),
+                           (X(230), 960, 0.3), (X(236), 880), (X(244), 760), (X(238), 620), (X(246), 480), (X(270), 380),
+                           (X(290), 320)])
+            paths.append(tail)
+            lines.append(smooth([(X(200), 420), (X(180), 600), (X(210), 820)], closed=False))
+            lines.append(smooth([(X(236), 440), (X(214), 640), (X(226), 820)], closed=False))
+    elif style == "ponytail":
+        head = smooth(sym([(500, 150), (404, 160), (320, 206), (266, 282), (246, 390), (254, 500), (300, 560), (500, 580)]))
+        paths.append(head)
+        tail = smooth([(640, 170), (700, 130), (770, 150), (806, 230), (816, 360), (800, 520), (770, 680), (740, 800, 0.3),
+                       (736, 700), (748, 560), (740, 420), (712, 300), (680, 250)])
+        paths.append(tail)
+        lines += [smooth([(770, 260), (784, 420), (764, 620)], closed=False),
+                  smooth([(730, 300), (752, 460), (748, 640)], closed=False)]
+    elif style == "buns":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths += [head, ellipse_path(318, 178, 88, 84), ellipse_path(682, 178, 88, 84)]
+        for cx in (318, 682):
+            lines.append(smooth([(cx - 50, 160), (cx - 10, 120), (cx + 40, 140)], closed=False))
+            lines.append(smooth([(cx - 46, 210), (cx, 176), (cx + 50, 196)], closed=False))
+    elif style == "wavy":
+        half = [(500, 150), (400, 160), (314, 204), (262, 282), (240, 380), (226, 480), (244, 560), (222, 650), (240, 740),
+                (218, 830), (236, 920), (222, 1010), (258, 1070, 0.4), (304, 1030), (346, 1066, 0.4), (390, 1020),
+                (430, 1050, 0.4), (500, 1020)]
+        paths.append(smooth(sym(half)))
+        for x in (262, 300, 700, 738):
+            s = 1 if x < 500 else -1
+            lines.append(smooth([(x, 500), (x - 16 * s, 600), (x + 4 * s, 700), (x - 14 * s, 820), (x + 4 * s, 960)], closed=False))
+    elif style == "braid":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths.append(head)
+        # braid down the right side, made of overlapping lobes
+        y = 500
+        x = 706
+        for i in range(7):
+            paths.append(ellipse_path(x + (8 if i % 2 else -8), y, 44 - i * 2, 50, 14 if i % 2 else -14))
+            lines.append(smooth([(x - 30, y - 20), (x, y + 6), (x + 30, y - 14)], closed=False))
+            y += 66
+            x += 6
+        paths.append(smooth([(x - 20, y - 30), (x + 18, y - 30), (x + 36, y + 40), (x, y + 70, 0.3), (x - 34, y + 40)]))
+    elif style == "drills":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths.append(head)
+        for s in (1, -1):
+            def X(x):
+                return x if s == 1 else 1000 - x
+            for i in range(5):
+                cy = 440 + i * 92
+                r = 64 - i * 7
+                paths.append(ellipse_path(X(232 + i * 3), cy, r, 56 - i * 3, 18 * s))
+                lines.append(smooth([(X(232 + i * 3 - r + 10), cy - 10), (X(232 + i * 3), cy + 24), (X(232 + i * 3 + r - 10), cy + 4)], closed=False))
+            paths.append(smooth([(X(206), 860), (X(250), 860), (X(236), 930, 0.3)]))
+    else:  # short: a neat nape that peeks out around the head
+        half = [(500, 156), (404, 164), (320, 208), (268, 284), (246, 390), (248, 500), (270, 590), (320, 640),
+                (400, 660), (500, 664)]
+        paths.append(smooth(sym(half)))
+    d.add(blob(d, paths, GREY, light=(-18, -16), lines=lines, hl=extras or None))
+    return d
+
+
+def tie(style_pos, color=C.STRAWBERRY):
+    """Hair ties and ribbons that keep their own colour."""
+    from .svg import Mat
+    d = doc()
+    m = Mat(color)
+    for (x, y) in style_pos:
+        d.add(blob(d, [ellipse_path(x, y, 26, 20)], m, light=(-5, -5), line_w=5,
+                   lines=[(smooth([(x - 14, y - 4), (x, y + 6), (x + 14, y - 4)], closed=False), 3)]))
+    return d
