@@ -23,7 +23,7 @@ public sealed class PlatformContext
         this.backend = backend;
         clock = new FrameClock { fixedFrameStep = options.FixedFrameStep };
         wallClock = new MovableTimeProvider(options.WallClockBase);
-        scene = new Scene.Scene(clock) { context = this };
+        scene = new SceneGraph(clock) { context = this };
         eventSystem = new EventSystem(this);
         mainLoop = new MainLoopQueue();
         dataFolder = options.DataFolder;
@@ -31,26 +31,19 @@ public sealed class PlatformContext
         resources = new PackagedResources(options.ContentRoot);
         screenSize = backend.WindowSize;
 
-        var previous = CurrentContext.Value;
+        // A new game becomes the current one on this flow, so that the objects built next join it.
         CurrentContext.Value = this;
-        try
+        if (options.CreateMainCamera)
         {
-            if (options.CreateMainCamera)
-            {
-                var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
-                cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-                mainCamera = cameraObject.AddComponent<Camera>();
-            }
-            if (options.CreateCanvas)
-            {
-                var canvasObject = SceneObject.CreateUI("Canvas");
-                canvas = canvasObject.AddComponent<Canvas>();
-                canvas.ApplyScreen(screenSize.Width, screenSize.Height);
-            }
+            var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
+            cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
+            mainCamera = cameraObject.AddComponent<Camera>();
         }
-        finally
+        if (options.CreateCanvas)
         {
-            CurrentContext.Value = previous ?? this;
+            var canvasObject = SceneObject.CreateUI("Canvas");
+            canvas = canvasObject.AddComponent<Canvas>();
+            canvas.ApplyScreen(screenSize.Width, screenSize.Height);
         }
     }
 
@@ -63,11 +56,11 @@ public sealed class PlatformContext
     /// <summary>Forgets the current game on this flow.</summary>
     public static void ResetCurrent() => CurrentContext.Value = null;
 
-    internal static PlatformContext? ForScene(Scene.Scene scene) => scene.context ?? Current;
+    internal static PlatformContext? ForScene(SceneGraph scene) => scene.context ?? Current;
 
     public IHostBackend backend { get; }
 
-    public Scene.Scene scene { get; }
+    public SceneGraph scene { get; }
 
     /// <summary>The default root canvas (null when the host asked for none).</summary>
     public Canvas? canvas { get; set; }

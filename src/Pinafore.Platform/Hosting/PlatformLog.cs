@@ -1,12 +1,5 @@
 namespace Pinafore.Platform.Hosting;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>Where the platform layer reports what went wrong inside behaviours, routines and
 /// handlers (errors there never stop the frame loop). Hosts point <see cref="Sink"/> at their
 /// output; the headless host also collects errors so that a test fails on them.</summary>

@@ -1,5 +1,8 @@
 using System.Drawing;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Pinafore.Platform.Rendering;
 
@@ -57,13 +60,7 @@ public sealed class CpuRasterizer
         var g = ToByte(color.Y);
         var b = ToByte(color.Z);
         var a = ToByte(color.W);
-        for (var i = 0; i < target.Length; i += 4)
-        {
-            target[i] = r;
-            target[i + 1] = g;
-            target[i + 2] = b;
-            target[i + 3] = a;
-        }
+        MemoryMarshal.Cast<byte, uint>(target.AsSpan()).Fill((uint)(r | g << 8 | b << 16 | a << 24));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -97,72 +94,171 @@ public sealed class CpuRasterizer
 
         var hasTexture = texture is not null && source.Width > 0 && source.Height > 0;
         var du = new Vector2(inverse.M11, inverse.M12);
+        var clipLeft = clip?.Left ?? float.NegativeInfinity;
+        var clipRight = clip?.Right ?? float.PositiveInfinity;
+        var clipTop = clip?.Top ?? float.NegativeInfinity;
+        var clipBottom = clip?.Bottom ?? float.PositiveInfinity;
+        // Solid colour as premultiplied bytes, blended with integer arithmetic.
+        var solid = new Rgba(ToByte(tintP.X), ToByte(tintP.Y), ToByte(tintP.Z), ToByte(tintP.W));
+        var whiteTint = solid is { R: 255, G: 255, B: 255, A: 255 };
+        var nearest = Sampling == SamplingMode.Nearest;
+        var px = texture?.Pixels ?? Array.Empty<byte>();
+        var texWidth = texture?.Width ?? 0;
+        var texMinX = Math.Max(0, source.X);
+        var texMinY = Math.Max(0, source.Y);
+        var texMaxX = Math.Min(texture?.Width ?? 0, source.Right) - 1;
+        var texMaxY = Math.Min(texture?.Height ?? 0, source.Bottom) - 1;
         for (var y = y0; y < y1; y++)
         {
             var py = y + 0.5f;
-            if (clip is { } cy && (py < cy.Top || py >= cy.Bottom)) continue;
-            var u = Vector2.Transform(new Vector2(x0 + 0.5f, py), inverse);
-            var row = y * width;
-            for (var x = x0; x < x1; x++, u += du)
+            if (py < clipTop || py >= clipBottom) continue;
+            var u0 = Vector2.Transform(new Vector2(x0 + 0.5f, py), inverse);
+            // The pixels of this row whose centres fall inside the unit square: solve
+            // 0 <= u0 + du * i < 1 for both coordinates.
+            var (lo, hi) = Span(u0.X, du.X, x1 - x0);
+            var (lo2, hi2) = Span(u0.Y, du.Y, x1 - x0);
+            lo = Math.Max(lo, lo2);
+            hi = Math.Min(hi, hi2);
+            var firstX = Math.Max(x0 + lo, (int)MathF.Ceiling(clipLeft - 0.5f));
+            var endX = Math.Min(x0 + hi, (int)MathF.Ceiling(clipRight - 0.5f));
+            if (firstX >= endX) continue;
+            // The inside of the square along a row is one interval: trim its ends exactly.
+            var u = u0 + du * (firstX - x0);
+            while (firstX < endX && !Inside(u))
             {
-                if (u.X < 0f || u.X >= 1f || u.Y < 0f || u.Y >= 1f) continue;
-                if (clip is { } cx && (x + 0.5f < cx.Left || x + 0.5f >= cx.Right)) continue;
-                Vector4 src;
-                if (hasTexture)
+                firstX++;
+                u += du;
+            }
+            var uLast = u0 + du * (endX - 1 - x0);
+            while (endX > firstX && !Inside(uLast))
+            {
+                endX--;
+                uLast -= du;
+            }
+            if (firstX >= endX) continue;
+            ref var dst = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(target), (y * width + firstX) * 4);
+            var count = endX - firstX;
+            if (!hasTexture)
+            {
+                SolidSpan(ref dst, count, solid);
+                continue;
+            }
+            ref var src = ref MemoryMarshal.GetArrayDataReference(px);
+            for (var k = 0; k < count; k++, u += du)
+            {
+                var sx = source.X + u.X * source.Width;
+                var sy = source.Y + u.Y * source.Height;
+                int r, g, b, a;
+                if (nearest)
                 {
-                    src = Sample(texture!, source, u) * tintP;
+                    var ix = Math.Clamp((int)sx, texMinX, texMaxX);
+                    var iy = Math.Clamp((int)sy, texMinY, texMaxY);
+                    ref var t = ref Unsafe.Add(ref src, (iy * texWidth + ix) * 4);
+                    r = t;
+                    g = Unsafe.Add(ref t, 1);
+                    b = Unsafe.Add(ref t, 2);
+                    a = Unsafe.Add(ref t, 3);
                 }
                 else
                 {
-                    src = tintP;
+                    var fx = sx - 0.5f;
+                    var fy = sy - 0.5f;
+                    var ix0 = (int)MathF.Floor(fx);
+                    var iy0 = (int)MathF.Floor(fy);
+                    var wx = (int)((fx - ix0) * 256f);
+                    var wy = (int)((fy - iy0) * 256f);
+                    var xa = Math.Clamp(ix0, texMinX, texMaxX) * 4;
+                    var xb = Math.Clamp(ix0 + 1, texMinX, texMaxX) * 4;
+                    var ya = Math.Clamp(iy0, texMinY, texMaxY) * texWidth * 4;
+                    var yb = Math.Clamp(iy0 + 1, texMinY, texMaxY) * texWidth * 4;
+                    var w00 = (256 - wx) * (256 - wy);
+                    var w10 = wx * (256 - wy);
+                    var w01 = (256 - wx) * wy;
+                    var w11 = wx * wy;
+                    // All four channels at once: widen each texel's bytes to ints and weigh them.
+                    var sum = Widen(ref Unsafe.Add(ref src, ya + xa)) * w00
+                        + Widen(ref Unsafe.Add(ref src, ya + xb)) * w10
+                        + Widen(ref Unsafe.Add(ref src, yb + xa)) * w01
+                        + Widen(ref Unsafe.Add(ref src, yb + xb)) * w11
+                        + Vector128.Create(32768);
+                    var texel = Vector128.ShiftRightLogical(sum, 16);
+                    r = texel.GetElement(0);
+                    g = texel.GetElement(1);
+                    b = texel.GetElement(2);
+                    a = texel.GetElement(3);
                 }
-                if (src.W <= 0f) continue;
-                Blend(target, (row + x) * 4, src);
+                if (!whiteTint)
+                {
+                    r = Div255(r * solid.R);
+                    g = Div255(g * solid.G);
+                    b = Div255(b * solid.B);
+                    a = Div255(a * solid.A);
+                }
+                Blend(ref Unsafe.Add(ref dst, k * 4), r, g, b, a);
             }
         }
     }
 
-    private Vector4 Sample(Texture texture, Rectangle source, Vector2 u)
+    private static Vector128<int> Widen(ref byte texel)
     {
-        var sx = source.X + u.X * source.Width;
-        var sy = source.Y + u.Y * source.Height;
-        var px = texture.Pixels;
-        var w = texture.Width;
-        var maxX = Math.Min(texture.Width, source.Right) - 1;
-        var maxY = Math.Min(texture.Height, source.Bottom) - 1;
-        var minX = Math.Max(0, source.X);
-        var minY = Math.Max(0, source.Y);
-        if (Sampling == SamplingMode.Nearest)
+        var bytes = Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<uint>(ref texel)).AsByte();
+        return Vector128.WidenLower(Vector128.WidenLower(bytes)).AsInt32();
+    }
+
+    private static bool Inside(Vector2 u) => u.X >= 0f && u.X < 1f && u.Y >= 0f && u.Y < 1f;
+
+    private static void SolidSpan(ref byte dst, int count, Rgba c)
+    {
+        if (c.A == 255)
         {
-            var ix = Math.Clamp((int)sx, minX, maxX);
-            var iy = Math.Clamp((int)sy, minY, maxY);
-            return Texel(px, (iy * w + ix) * 4);
+            var packed = (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+            MemoryMarshal.CreateSpan(ref Unsafe.As<byte, uint>(ref dst), count).Fill(packed);
+            return;
         }
-        var fx = sx - 0.5f;
-        var fy = sy - 0.5f;
-        var ix0 = (int)MathF.Floor(fx);
-        var iy0 = (int)MathF.Floor(fy);
-        var tx = fx - ix0;
-        var ty = fy - iy0;
-        var xa = Math.Clamp(ix0, minX, maxX);
-        var xb = Math.Clamp(ix0 + 1, minX, maxX);
-        var ya = Math.Clamp(iy0, minY, maxY);
-        var yb = Math.Clamp(iy0 + 1, minY, maxY);
-        var top = Vector4.Lerp(Texel(px, (ya * w + xa) * 4), Texel(px, (ya * w + xb) * 4), tx);
-        var bottom = Vector4.Lerp(Texel(px, (yb * w + xa) * 4), Texel(px, (yb * w + xb) * 4), tx);
-        return Vector4.Lerp(top, bottom, ty);
+        var keep = 255 - c.A;
+        for (var k = 0; k < count; k++)
+        {
+            ref var d = ref Unsafe.Add(ref dst, k * 4);
+            d = (byte)(c.R + Div255(d * keep));
+            Unsafe.Add(ref d, 1) = (byte)(c.G + Div255(Unsafe.Add(ref d, 1) * keep));
+            Unsafe.Add(ref d, 2) = (byte)(c.B + Div255(Unsafe.Add(ref d, 2) * keep));
+            Unsafe.Add(ref d, 3) = (byte)(c.A + Div255(Unsafe.Add(ref d, 3) * keep));
+        }
     }
 
-    private static Vector4 Texel(byte[] px, int i) => new Vector4(px[i], px[i + 1], px[i + 2], px[i + 3]) * (1f / 255f);
-
-    private static void Blend(byte[] target, int i, Vector4 src)
+    private static void Blend(ref byte d, int r, int g, int b, int a)
     {
-        var keep = 1f - src.W;
-        target[i] = ToByte(src.X + target[i] / 255f * keep);
-        target[i + 1] = ToByte(src.Y + target[i + 1] / 255f * keep);
-        target[i + 2] = ToByte(src.Z + target[i + 2] / 255f * keep);
-        target[i + 3] = ToByte(src.W + target[i + 3] / 255f * keep);
+        if (a >= 255)
+        {
+            d = (byte)r;
+            Unsafe.Add(ref d, 1) = (byte)g;
+            Unsafe.Add(ref d, 2) = (byte)b;
+            Unsafe.Add(ref d, 3) = 255;
+            return;
+        }
+        if ((a | r | g | b) == 0) return;
+        var keep = 255 - a;
+        d = (byte)Math.Min(255, r + Div255(d * keep));
+        Unsafe.Add(ref d, 1) = (byte)Math.Min(255, g + Div255(Unsafe.Add(ref d, 1) * keep));
+        Unsafe.Add(ref d, 2) = (byte)Math.Min(255, b + Div255(Unsafe.Add(ref d, 2) * keep));
+        Unsafe.Add(ref d, 3) = (byte)Math.Min(255, a + Div255(Unsafe.Add(ref d, 3) * keep));
     }
+
+    private readonly record struct Rgba(byte R, byte G, byte B, byte A);
+
+    /// <summary>The range [lo, hi) of steps i in [0, count) with 0 <= start + step * i < 1.</summary>
+    private static (int Lo, int Hi) Span(float start, float step, int count)
+    {
+        if (MathF.Abs(step) < 1e-12f) return start >= 0f && start < 1f ? (0, count) : (0, 0);
+        var a = (0f - start) / step;
+        var b = (1f - start) / step;
+        if (a > b) (a, b) = (b, a);
+        var lo = (int)MathF.Floor(a) - 1;
+        var hi = (int)MathF.Ceiling(b) + 1;
+        return (Math.Clamp(lo, 0, count), Math.Clamp(hi, 0, count));
+    }
+
+    private static int Div255(int x) => (x + 128 + ((x + 128) >> 8)) >> 8;
 
     private void DrawText(byte[] target, int width, int height, TextRun run, RectangleF? clip)
     {

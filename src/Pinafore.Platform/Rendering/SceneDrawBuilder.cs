@@ -51,7 +51,7 @@ internal static class SceneDrawBuilder
         foreach (var canvas in context.CanvasesInDrawOrder()) BuildCanvas(canvas, list, context.backend.Renderer.Text);
     }
 
-    public static void BuildCamera(Scene.Scene scene, Camera camera, DrawList list, bool clear, bool first = true)
+    public static void BuildCamera(SceneGraph scene, Camera camera, DrawList list, bool clear, bool first = true)
     {
         if (clear && camera.clearFlags == CameraClearFlags.SolidColor)
         {
@@ -174,7 +174,7 @@ internal static class SceneDrawBuilder
     }
 
     /// <summary>World hit shapes seen by the camera, front first.</summary>
-    public static List<(IWorldHitShape Shape, SceneObject Owner)> WorldHitOrder(Scene.Scene scene, Camera camera)
+    public static List<(IWorldHitShape Shape, SceneObject Owner)> WorldHitOrder(SceneGraph scene, Camera camera)
     {
         var found = new List<(int Sorting, float Z, int Order, IWorldHitShape Shape, SceneObject Owner)>();
         var order = 0;

@@ -90,7 +90,7 @@ public abstract class Behaviour : Component
     private RoutineScheduler FindScheduler() =>
         TryFindScheduler() ?? throw new InvalidOperationException($"'{name}' cannot start a routine: no running scene.");
 
-    private RoutineScheduler? TryFindScheduler() => (IsAttached ? sceneObject.scene : null)?.routines ?? Scene.active?.routines;
+    private RoutineScheduler? TryFindScheduler() => (IsAttached ? sceneObject.scene : null)?.routines ?? SceneGraph.active?.routines;
 
     internal void InvokeAwake()
     {

@@ -60,7 +60,7 @@ public sealed class ClipPlayer : Behaviour
     protected override void Update()
     {
         if (_current is null) return;
-        var dt = (sceneObject.scene ?? Scene.active)?.clock.deltaTime ?? 0f;
+        var dt = (sceneObject.scene ?? SceneGraph.active)?.clock.deltaTime ?? 0f;
         Advance(dt);
     }
 

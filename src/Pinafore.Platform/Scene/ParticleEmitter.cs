@@ -96,7 +96,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Update()
     {
-        var dt = (sceneObject.scene ?? Scene.active)?.clock.deltaTime ?? 0f;
+        var dt = (sceneObject.scene ?? SceneGraph.active)?.clock.deltaTime ?? 0f;
         Simulate(dt);
     }
 

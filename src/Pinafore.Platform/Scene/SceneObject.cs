@@ -5,12 +5,12 @@ namespace Pinafore.Platform.Scene;
 
 /// <summary>An object of the scene: a name, a transform, a list of components, an active flag
 /// and a place in the hierarchy. An object created without a parent becomes a root of the scene
-/// that is running (<see cref="Scene.active"/>), if any.</summary>
+/// that is running (<see cref="SceneGraph.active"/>), if any.</summary>
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    internal Scene? rootScene;
+    internal SceneGraph? rootScene;
     internal bool pendingDestroy;
 
     /// <summary>Creates an object. Under a UI parent (one with a <see cref="RectTransform"/>) it
@@ -28,7 +28,7 @@ public sealed class SceneObject
         _components.Add(transform);
         if (parent is null)
         {
-            Scene.active?.AddRoot(this);
+            SceneGraph.active?.AddRoot(this);
         }
         else
         {
@@ -68,7 +68,7 @@ public sealed class SceneObject
     public bool destroyed { get; internal set; }
 
     /// <summary>The scene this object belongs to through its root, or null for a loose object.</summary>
-    public Scene? scene => transform.root.sceneObject.rootScene;
+    public SceneGraph? scene => transform.root.sceneObject.rootScene;
 
     public IReadOnlyList<Component> components => _components;
 
@@ -90,6 +90,27 @@ public sealed class SceneObject
             throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
         return Attach((Component)Activator.CreateInstance(type)!);
     }
+
+    /// <summary>Copies an object and everything below it (a template) under a parent; see
+    /// the rules of copying on the cloner. The copy is active when the original is, and its
+    /// behaviours wake as if just created.</summary>
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new ArgumentException("A destroyed object cannot be copied.", nameof(original));
+        return SceneCloner.Clone(original, parent, worldPositionStays);
+    }
+
+    /// <summary>Copies the object of a component and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, SceneObject? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        var source = original.sceneObject;
+        var copy = Instantiate(source, parent, worldPositionStays);
+        var index = source.components.ToList().IndexOf(original);
+        return (T)copy.components[index];
+    }
+
+    internal void AttachCopy(Component component) => Attach(component);
 
     private Component Attach(Component component)
     {
@@ -215,7 +236,7 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj)
     {
         if (obj is null || obj.destroyed || obj.pendingDestroy) return;
-        var scene = obj.scene ?? Scene.active;
+        var scene = obj.scene ?? SceneGraph.active;
         if (scene is not null && scene.running)
         {
             obj.pendingDestroy = true;
@@ -236,7 +257,7 @@ public sealed class SceneObject
             Destroy(transform.sceneObject);
             return;
         }
-        var scene = component.IsAttached ? component.sceneObject.scene ?? Scene.active : Scene.active;
+        var scene = component.IsAttached ? component.sceneObject.scene ?? SceneGraph.active : SceneGraph.active;
         if (scene is not null && scene.running)
         {
             component.pendingDestroy = true;
@@ -272,7 +293,7 @@ public sealed class SceneObject
         if (component is Behaviour behaviour)
         {
             behaviour.InvokeOnDisable();
-            (behaviour.sceneObject.scene ?? Scene.active)?.routines.StopAll(behaviour);
+            (behaviour.sceneObject.scene ?? SceneGraph.active)?.routines.StopAll(behaviour);
             behaviour.InvokeOnDestroy();
         }
         component.destroyed = true;
@@ -321,7 +342,7 @@ public sealed class SceneObject
 
     private void Deactivate()
     {
-        var routines = (scene ?? Scene.active)?.routines;
+        var routines = (scene ?? SceneGraph.active)?.routines;
         foreach (var c in _components.ToArray())
         {
             if (c is not Behaviour b) continue;

@@ -185,7 +185,7 @@ public class Transform : Component
 
         parentTransform = newParent;
         if (newParent is not null) newParent.childList.Add(this);
-        else (scene ?? Scene.active)?.AddRoot(obj);
+        else (scene ?? SceneGraph.active)?.AddRoot(obj);
 
         if (worldPositionStays)
         {

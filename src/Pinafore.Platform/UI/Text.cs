@@ -13,6 +13,8 @@ public sealed class Text : Graphic
     private string? _laidText;
     private float _laidSize = -1f;
     private float _laidWidth = -1f;
+    private float _laidHeight = -1f;
+    private VerticalWrapMode _laidVertical;
     private HorizontalWrapMode _laidWrap;
     private string? _laidFont;
 
@@ -79,7 +81,7 @@ public sealed class Text : Graphic
         if (scale <= 0f) return;
         var box = context.ToTarget(screen);
         var pixelSize = FitSize(context.Measurer, box, scale) * scale;
-        Layout(context.Measurer, pixelSize, box.Width);
+        Layout(context.Measurer, pixelSize, box.Width, box.Height);
         _run.Box = box;
         _run.Color = color.WithAlpha(color.a * context.Alpha);
         _run.Alignment = alignment;
@@ -117,15 +119,16 @@ public sealed class Text : Graphic
         return resizeTextMinSize;
     }
 
-    private void Layout(ITextMeasurer measurer, float pixelSize, float width)
+    private void Layout(ITextMeasurer measurer, float pixelSize, float width, float height)
     {
-        if (_laidText == text && _laidSize == pixelSize && _laidWidth == width && _laidWrap == horizontalOverflow && _laidFont == font) return;
+        if (_laidText == text && _laidSize == pixelSize && _laidWidth == width && _laidHeight == height && _laidWrap == horizontalOverflow
+            && _laidVertical == verticalOverflow && _laidFont == font) return;
         var wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity;
         var wrapped = TextLayout.Wrap(text, wrapWidth, pixelSize, measurer, font);
-        if (verticalOverflow == VerticalWrapMode.Truncate && rectTransform is { } rt)
+        if (verticalOverflow == VerticalWrapMode.Truncate)
         {
             var lineHeight = measurer.LineHeight(pixelSize, font) * lineSpacing;
-            var fit = Math.Max(1, (int)MathF.Floor(rt.screenRect.height / MathF.Max(1e-3f, lineHeight) + 1e-3f));
+            var fit = Math.Max(1, (int)MathF.Floor(height / MathF.Max(1e-3f, lineHeight) + 1e-3f));
             if (wrapped.Count > fit) wrapped.RemoveRange(fit, wrapped.Count - fit);
         }
         _run.Text = text;
@@ -135,6 +138,8 @@ public sealed class Text : Graphic
         _laidText = text;
         _laidSize = pixelSize;
         _laidWidth = width;
+        _laidHeight = height;
+        _laidVertical = verticalOverflow;
         _laidWrap = horizontalOverflow;
         _laidFont = font;
     }

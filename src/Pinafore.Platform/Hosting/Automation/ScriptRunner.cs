@@ -125,8 +125,6 @@ public sealed class ScriptRunner
         _ => throw new ScriptException($"'{command.Kind}' is not supported"),
     };
 
-    private float Now => _context.clock.time;
-
     private IEnumerable<object?> Wait(float seconds)
     {
         var end = _context.clock.timeAsDouble + seconds;
@@ -176,7 +174,8 @@ public sealed class ScriptRunner
 
     private IEnumerable<object?> Shot(string file)
     {
-        if (_context.backend.Renderer is HeadlessRenderer { HasFrame: false }) yield return null;
+        // Before the first frame there is nothing on screen yet: wait for one.
+        if (_context.clock.frameCount == 0 || _context.backend.Renderer is HeadlessRenderer { HasFrame: false }) yield return null;
         var path = Path.IsPathRooted(file) ? file : Path.Combine(_options.OutputDirectory ?? Directory.GetCurrentDirectory(), file);
         var texture = _context.backend.Renderer.CaptureLastFrame();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -236,13 +235,20 @@ public sealed class ScriptRunner
 
     /// <summary>Press at a window point, move by a window delta over the time (at least a few
     /// frames, easing out so the last moves are short), release.</summary>
-    private IEnumerable<object?> Stroke(Vector2 start, Vector2 delta, float seconds)
+    private IEnumerable<object?> Stroke(Vector2 start, Vector2 delta, float seconds, float leadIn = 0f)
     {
         _pointer = start;
         _down = false;
         yield return null;
         _down = true;
         yield return null;
+        if (leadIn > 0f && delta != Vector2.Zero)
+        {
+            // Cross the drag threshold in one move, so that the whole delta that follows moves the content.
+            start += Vector2.Normalize(delta) * leadIn;
+            _pointer = start;
+            yield return null;
+        }
         var begin = _context.clock.timeAsDouble;
         var minimumSteps = Math.Max(4, (int)MathF.Ceiling(delta.Length() / 24f));
         for (var i = 1; ; i++)
@@ -277,7 +283,7 @@ public sealed class ScriptRunner
                 ?? throw new ScriptException($"no point inside '{mask.name}' starts a drag of '{handler.name}'");
             var before = rect.center;
             var window = new Vector2(shift.X, -shift.Y);
-            foreach (var step in Stroke(ToWindow(start), window, 0f)) yield return step;
+            foreach (var step in Stroke(ToWindow(start), window, 0f, _context.eventSystem.dragThreshold + 1f)) yield return step;
             foreach (var step in Settle(target)) yield return step;
             if (Vector2.Distance(ScreenRectOf(target).center, before) < 0.5f)
                 throw new ScriptException($"dragging '{handler.name}' does not move '{name}' into view of '{mask.name}'");

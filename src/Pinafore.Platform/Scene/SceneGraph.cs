@@ -6,21 +6,21 @@ namespace Pinafore.Platform.Scene;
 
 /// <summary>The one scene of a running game: its root objects in order, the routines of its
 /// behaviours and the objects waiting to be destroyed at the end of the frame.</summary>
-public sealed class Scene
+public sealed class SceneGraph
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Behaviour> _frameBehaviours = new();
 
-    public Scene(FrameClock clock)
+    public SceneGraph(FrameClock clock)
     {
         this.clock = clock;
         routines = new RoutineScheduler(clock);
     }
 
     /// <summary>The scene of the game that is current on this flow of execution.</summary>
-    public static Scene? active => PlatformContext.Current?.scene;
+    public static SceneGraph? active => PlatformContext.Current?.scene;
 
     public FrameClock clock { get; }
 
@@ -105,6 +105,10 @@ public sealed class Scene
 
     internal void RunFixedUpdate(IReadOnlyList<Behaviour> behaviours)
     {
+        foreach (var b in behaviours)
+        {
+            if (!b.started && b.traits.HasFixedUpdate && b.isActiveAndEnabled) b.InvokeStart();
+        }
         foreach (var b in behaviours)
         {
             if (b.started && b.traits.HasFixedUpdate && b.isActiveAndEnabled) b.InvokeFixedUpdate();

@@ -1,0 +1,8 @@
+namespace Pinafore.Platform.Hosting;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
