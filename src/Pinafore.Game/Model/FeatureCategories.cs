@@ -1,0 +1,7 @@
+namespace Pinafore.Game.Model;
+
+/// <summary>The packaged category list.</summary>
+public sealed class FeatureCategories
+{
+    public List<FeatureCategory> list = [];
+}
