@@ -1,0 +1,77 @@
+using Pinafore.Desktop.Demo;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Hosting.Automation;
+using Pinafore.Platform.Input;
+using Pinafore.Platform.MonoGame;
+using Pinafore.Platform.Rendering;
+using Pinafore.Platform.Storage;
+
+namespace Pinafore.Desktop;
+
+/// <summary>One run of the program in its window: the platform context over the desktop host,
+/// the chosen scene, the frame loop and, with --script, the automation script that drives it.</summary>
+internal sealed class DesktopApp : IDesktopApp
+{
+    private const float FixedFrame = 1f / 60f;
+
+    private readonly DesktopHost _host;
+    private readonly LaunchOptions _options;
+    private readonly DataFolder _dataFolder;
+    private FrameLoop? _loop;
+    private ScriptRunner? _script;
+    private bool _frameShown;
+    private bool _frameAnnounced;
+
+    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder)
+    {
+        _host = host;
+        _options = options;
+        _dataFolder = dataFolder;
+    }
+
+    public PlatformContext? Context { get; private set; }
+
+    public void Start()
+    {
+        var context = new PlatformContext(_host, new PlatformContextOptions
+        {
+            DataFolder = _dataFolder,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            FixedFrameStep = _options.FixedStep ? FixedFrame : null,
+        });
+        context.MakeCurrent();
+        Context = context;
+        switch (_options.Scene)
+        {
+            case StartScene.Game:
+                GameStart.Build(context, _options, _dataFolder);
+                break;
+            default:
+                DemoScene.Build(context);
+                break;
+        }
+        _loop = new FrameLoop(context);
+        if (_options.ScriptFile is { } script)
+        {
+            _script = ScriptRunner.FromFile(context, script, new ScriptRunnerOptions { OutputDirectory = Directory.GetCurrentDirectory() });
+        }
+    }
+
+    public void Step(float deltaSeconds, InputFrame input)
+    {
+        if (_frameShown && !_frameAnnounced)
+        {
+            _frameAnnounced = true;
+            PlatformLog.Info($"Window shows the first frame ({input.WindowWidth}x{input.WindowHeight}).");
+        }
+        // A script starts once the player can see something, so that its first shot has a frame.
+        if (_script is not null && _frameShown) _script.Update(input);
+        _loop!.Step(deltaSeconds, input);
+    }
+
+    public DrawList Draw()
+    {
+        _frameShown = true;
+        return _loop!.Draw();
+    }
+}

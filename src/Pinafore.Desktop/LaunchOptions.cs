@@ -1,0 +1,26 @@
+namespace Pinafore.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; set; }
+
+    public string? ScriptFile { get; set; }
+
+    public bool FixedStep { get; set; }
+
+    public int WindowWidth { get; set; } = Platform.MonoGame.DesktopHostOptions.DefaultWidth;
+
+    public int WindowHeight { get; set; } = Platform.MonoGame.DesktopHostOptions.DefaultHeight;
+
+    public bool Dev { get; set; }
+
+    /// <summary>Which scene runs: the platform demo or the game.</summary>
+    public StartScene Scene { get; set; } = StartScene.Demo;
+
+    public string? ServerUrl { get; set; }
+
+    public bool Offline { get; set; }
+
+    public bool ShowHelp { get; set; }
+}

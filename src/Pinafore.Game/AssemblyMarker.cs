@@ -1,5 +1,0 @@
-namespace Pinafore.Game;
-
-internal static class AssemblyMarker
-{
-}

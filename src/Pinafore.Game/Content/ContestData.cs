@@ -1,0 +1,12 @@
+namespace Pinafore.Game.Content;
+
+/// <summary>The contest settings carried by the updates manifest.</summary>
+public sealed class ContestData
+{
+    public bool enabled;
+    public int leaderBoardLength = 10;
+    public int pairNumberInCycle = 5;
+    public int reward1coins = 80;
+    public int likeWorth = 10;
+    public List<ContestCustomData> contests = new();
+}

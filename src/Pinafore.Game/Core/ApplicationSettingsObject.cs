@@ -1,0 +1,70 @@
+using System.Text.Json.Serialization;
+
+namespace Pinafore.Game.Core;
+
+/// <summary>The settings of the store this package is built for: server addresses, ad unit
+/// identifiers, legal links and the attribution switches. Read from the packaged configuration;
+/// never changed at run time.</summary>
+public sealed class ApplicationSettingsObject : IJsonOnDeserialized
+{
+    public string targetPlatform = ApplicationPlatform.ANDROID;
+    public string productName = "";
+    public string version = "";
+    public string icon = "";
+    public string packageName = "";
+    public string packageNameCrossPlatform = "";
+    public int bundleversion;
+    public bool admobEnabled;
+    public string assetBundlesFolderURL = "";
+    public string localeFolderURL = "";
+    public string contentUpdateURL = "";
+    public string crossPromoURL = "";
+    public string externalSettingsURL = "";
+    public string crossPromoCreativeConfigUrl = "";
+    public string admobAppId = "";
+    public string admobBannerId = "";
+    public string admobInterstitialId = "";
+    public string admobDailyRewardedVideoId = "";
+    public string privacyPolicyLink = "";
+    public string termsOfUseLink = "";
+    public string applicationLink = "";
+    public bool adjustEnabled;
+    public bool adjustSandbox = true;
+
+    /// <summary>The attribution service's app token. A secret: it comes from the packaged settings
+    /// or the environment and is never written to a log.</summary>
+    public string adjustAppToken = "";
+
+    public List<MovingFile> movingFiles = new();
+    public string scriptingDefineSymbols = "";
+
+    /// <summary>Everything except the attribution token, for the development log.</summary>
+    public override string ToString() =>
+        $"{targetPlatform} {packageName} build {bundleversion}, attribution {(adjustEnabled ? "on" : "off")}";
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        targetPlatform ??= ApplicationPlatform.ANDROID;
+        productName ??= "";
+        version ??= "";
+        icon ??= "";
+        packageName ??= "";
+        packageNameCrossPlatform ??= "";
+        assetBundlesFolderURL ??= "";
+        localeFolderURL ??= "";
+        contentUpdateURL ??= "";
+        crossPromoURL ??= "";
+        externalSettingsURL ??= "";
+        crossPromoCreativeConfigUrl ??= "";
+        admobAppId ??= "";
+        admobBannerId ??= "";
+        admobInterstitialId ??= "";
+        admobDailyRewardedVideoId ??= "";
+        privacyPolicyLink ??= "";
+        termsOfUseLink ??= "";
+        applicationLink ??= "";
+        adjustAppToken ??= "";
+        movingFiles ??= new List<MovingFile>();
+        scriptingDefineSymbols ??= "";
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Pinafore.Game.Ads;
+using Pinafore.Game.Content;
+using Pinafore.Game.Device;
+using Pinafore.Game.Economy;
+using Pinafore.Game.Localization;
+using Pinafore.Game.UI.Windows;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Routines;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Core;
+
+public sealed partial class GManager
+{
+    /// <summary>The start-up sequence: from the loading screen to the running cabinet in fixed
+    /// steps, each ending with a wait, with its percentage and status text on the loading screen.</summary>
+    public IEnumerator Init1()
+    {
+        if (!Step0ReadSettings()) yield break;
+        yield return new WaitForEndOfFrame();
+
+        Step1Languages();
+        yield return LoadLocales();
+
+        UpdateLoadingStatus(20, Text("key.loading_initializing_notifications"));
+        localizationManager?.SetSavedLanguage();
+        yield return NotificationManager.RequestAuthorization();
+
+        UpdateLoadingStatus(30, Text("key.loading_initializing_tracking"));
+        StartRoutine(CheckUpdates());
+        yield return new WaitUntil(() => _updateJsonLoadSuccess);
+
+        UpdateLoadingStatus(35, Text("key.loading_initializing_crosspromo"));
+        loadingSprite2?.Hide();
+        if (preferences.GetInt(PreferenceKeys.PRIVACY_POLICY_ACCEPT, 0) == 0 && privacyPolicyWindow is not null)
+        {
+            privacyPolicyWindow.Show();
+            yield return privacyPolicyWindow.WaitForHide();
+        }
+
+        yield return AskConsent();
+        loadingSprite2?.Show();
+        UpdateLoadingStatus(40, Text("key.loading_initializing_crosspromo"));
+        yield return InitCrossPromoAndSettings();
+
+        UpdateLoadingStatus(50, Text("key.loading_game_progress"));
+        yield return Load();
+
+        UpdateLoadingStatus(60, Text("key.loading_initializing_ads"));
+        AdsManager.Instance?.Init();
+        if (deliveryManager is not null) AddUpdatableOncePerSecond(deliveryManager);
+        yield return null;
+
+        UpdateLoadingStatus(100, Text("key.loading_almost_finished"));
+        dailyRewardWindow?.init();
+        rewardVideoPanel?.Init();
+        loadingTimer.Stop();
+        DebugLog.LogFormat("{0:0.0} s to Startup", loadingTimer.Elapsed.TotalSeconds);
+
+        // Let the full bar be drawn once before the loading screen goes.
+        yield return null;
+        FinishLoadingScreen();
+        StartContest();
+    }
+
+    /// <summary>The retry of a failed manifest restarts from here; it reads the first-run record
+    /// again (written only once per installation) and makes a new delivery manager.</summary>
+    private bool Step0ReadSettings()
+    {
+        loadingTimer.Restart();
+        ReadFirstRunTime();
+
+        var settings = builder?.settings;
+        if (settings is null)
+        {
+            PlatformLog.Error("No settings found for current platform");
+            return false;
+        }
+
+        applicationSettings = settings;
+        targetPlatform = ApplicationPlatform.GetTargetPlatform(settings.targetPlatform);
+        PackageBuilder.targetPlatform = targetPlatform;
+        DebugLog.Log("Current Platform: " + targetPlatform);
+
+        deliveryManager = new DeliveryManager();
+        UpdateLoadingStatus(0, "START");
+        loadingSprite2?.Show();
+        return true;
+    }
+
+    private void ReadFirstRunTime()
+    {
+        var now = TruncateToSecond(wallClock.GetLocalNow().DateTime);
+        var stored = preferences.GetString(PreferenceKeys.FIRST_RUN_TIME, "");
+        if (string.IsNullOrEmpty(stored))
+        {
+            FirstRunTime = now;
+            FirstRun = true;
+            preferences.SetString(PreferenceKeys.FIRST_RUN_TIME, DateText.Format(now));
+            preferences.Save();
+        }
+        else if (DateText.TryParse(stored, out var firstRun))
+        {
+            FirstRunTime = firstRun;
+        }
+
+        DebugLog.Log("First run time: " + DateText.Format(FirstRunTime) + ", now: " + DateText.Format(now));
+    }
+
+    private void Step1Languages()
+    {
+        infoWindowHandler?.Init();
+        if (audioManager is { } audio) BaseWindow.PlayClickSoundMethod = audio.PlayPop;
+        if (infoWindowHandler?.GetAnimationClip() is { } windowAnimation) BaseWindow.StandartWindowAnimationClip = windowAnimation;
+        localizationManager?.Init();
+        UpdateLoadingStatus(10, Text("key.loading_locales"));
+    }
+
+    /// <summary>The age and data-sharing questions, asked only where attribution is enabled.</summary>
+    private IEnumerator AskConsent()
+    {
+        if (applicationSettings is not { adjustEnabled: true } || offline) yield break;
+
+        var age = preferences.GetInt(PreferenceKeys.YES_AGE, 0);
+        if (age == 0 && ageQuestionWindow is not null)
+        {
+            ageQuestionWindow.Show();
+            yield return ageQuestionWindow.WaitForHide();
+        }
+        else
+        {
+            yesAge = age == 1;
+        }
+
+        if (yesAge)
+        {
+            var share = preferences.GetInt(PreferenceKeys.YES_SHARE_DATA, 0);
+            if (share == 0 && shareDataQuestionWindow is not null)
+            {
+                shareDataQuestionWindow.Show();
+                yield return shareDataQuestionWindow.WaitForHide();
+            }
+            else
+            {
+                yesShareData = share == 1;
+            }
+        }
+
+        if (yesShareData) adjustManager?.Init();
+    }
+
+    /// <summary>Fetches the updates manifest and its packages in the background.</summary>
+    public IEnumerator CheckUpdates() => UpdatesManager.CheckUpdates(this);
+
+    private void FinishLoadingScreen()
+    {
+        if (loadingSprite2 is null) return;
+        loadingSprite2.Hide();
+        SceneObject.Destroy(loadingSprite2.sceneObject);
+        loadingSprite2 = null;
+    }
+
+    private void StartContest()
+    {
+        var contestData = updatesData?.contestData;
+        if (contestData is { enabled: true }) contestManager?.Init(contestData);
+        else contestManager?.HideAllButtons();
+    }
+
+    private static string Text(string key) => LocalizationManager.GetTextByKey(key, "none");
+
+    private static DateTime TruncateToSecond(DateTime value) => new(value.Ticks - value.Ticks % TimeSpan.TicksPerSecond, value.Kind);
+}

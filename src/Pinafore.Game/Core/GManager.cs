@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using Pinafore.Game.Cabinet;
+using Pinafore.Game.Content;
+using Pinafore.Game.Contest;
+using Pinafore.Game.Device;
+using Pinafore.Game.Economy;
+using Pinafore.Game.Editor;
+using Pinafore.Game.Localization;
+using Pinafore.Game.UI;
+using Pinafore.Game.UI.Windows;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Routines;
+using Pinafore.Platform.Scene;
+using Pinafore.Platform.Storage;
+using Pinafore.Platform.UI;
+
+namespace Pinafore.Game.Core;
+
+/// <summary>The coordinator of the one scene: it holds every manager, window and panel, runs the
+/// start-up sequence from the loading screen to the cabinet, drives every timer of the game from
+/// its per-frame tick, and keeps the player's progress.</summary>
+public sealed partial class GManager : Behaviour
+{
+    /// <summary>The coin panel's horizontal place on the cabinet and in the editor.</summary>
+    public const float MONEY_PANEL_X = 120f;
+
+    /// <summary>The origin of <see cref="GetSecondsFromStart"/>.</summary>
+    public static readonly DateTime startTimeDate = new(2020, 1, 1, 0, 0, 0);
+
+    private readonly object _actionsLock = new();
+    private List<Action?> _actionsRunning = new();
+    private List<Action?> actionsToInvoke = new();
+    private int _actionsPending;
+    private bool _frozen;
+
+    /// <summary>The window shown most recently; cleared when that window hides.</summary>
+    public BaseWindow? openedWindow;
+
+    public static GManager? Instance { get; private set; }
+
+    /// <summary>The settings of the platform this package is built for, taken in start-up step 0.</summary>
+    public static ApplicationSettingsObject? applicationSettings;
+
+    public TargetPlatform targetPlatform;
+    public PackageBuilder? builder;
+    public GameConfigurator? configurator;
+    public RectTransform? canvasRectTransform;
+    public LoadingScreen? loadingSprite2;
+
+    /// <summary>Frame-clock time at which the next per-second pass is due.</summary>
+    public float secondCounter;
+
+    /// <summary>Frame-clock time of the last per-minute pass.</summary>
+    public float secondCounterForMinutes;
+
+    public readonly List<IUpdatableOncePerSecond> updatablesOncePerSecond = new();
+    public readonly List<IUpdatableOncePerMinute> updatablesOncePerMinute = new();
+
+    /// <summary>True when this start recorded the first-run time (the first start after installing).</summary>
+    public bool FirstRun;
+
+    public DateTime FirstRunTime = DateTime.MinValue;
+    public readonly Stopwatch loadingTimer = new();
+    public bool yesAge;
+    public bool yesShareData;
+
+    /// <summary>Set around silent internal work; the audio manager plays nothing meanwhile.</summary>
+    public bool noSound;
+
+    public bool noAds;
+    public bool unlockAllItems;
+    public bool accessToAllItems;
+
+    public DollsServerManager? serverManager;
+    public DeliveryManager? deliveryManager;
+
+    public Action<int> OnMoneyValueChanged = _ => { };
+    public Action OnChangeLanguage = () => { };
+
+    public AudioManager? audioManager;
+    public LocalizationManager? localizationManager;
+    public AdjustManager? adjustManager;
+    public CabinetManager? cabinetManager;
+    public DollEditorManager? dollEditorManager;
+    public ContestManager? contestManager;
+    public SettingsWindow? settingsWindow;
+    public InfoWindowHandler? infoWindowHandler;
+    public MoneyPanel? moneyPanel;
+    public RewardVideoPanel? rewardVideoPanel;
+    public DailyRewardWindow? dailyRewardWindow;
+    public PrivacyPolicyWindow? privacyPolicyWindow;
+    public AgeQuestionWindow? ageQuestionWindow;
+    public ShareDataQuestionWindow? shareDataQuestionWindow;
+
+    public SceneObject? cabinetBG;
+    public SceneObject? cabinetInterface;
+    public SceneObject? dollEditorInterface;
+    public SceneObject? whiteBG;
+
+    public Camera? mainCamera;
+    public Camera? renderCamera;
+    public Camera? miniatureRenderCamera;
+
+    /// <summary>The parsed updates manifest, once it has arrived.</summary>
+    public UpdatesData? updatesData;
+
+    /// <summary>Set as soon as the updates manifest has arrived; start-up step 3 waits for it.</summary>
+    public bool _updateJsonLoadSuccess;
+
+    /// <summary>The game this coordinator runs in: clocks, preferences, resources.</summary>
+    public PlatformContext? context;
+
+    /// <summary>The packaged content folder (pictures, sounds, configuration, texts).</summary>
+    public string contentRoot = "";
+
+    /// <summary>The persistent data folder (save file, previews).</summary>
+    public string dataFolder = "";
+
+    /// <summary>No server is reachable in this run (started offline).</summary>
+    public bool offline;
+
+    public PackagedPictures? pictures;
+
+    public bool Frozen
+    {
+        get => _frozen;
+        set
+        {
+            DebugLog.Log("frozen set " + value);
+            _frozen = value;
+        }
+    }
+
+    public PreferenceStore preferences => (context ?? PlatformContext.Current)?.preferences
+        ?? throw new InvalidOperationException("The coordinator runs outside a game.");
+
+    /// <summary>The local wall clock (deliveries, the first-run record, the free coins).</summary>
+    public TimeProvider wallClock => (TimeProvider?)(context ?? PlatformContext.Current)?.wallClock ?? TimeProvider.System;
+
+    private float FrameTime => (context ?? PlatformContext.Current)?.clock.time ?? 0f;
+
+    /// <summary>Seconds of local wall-clock time since 2020-01-01 00:00, in single precision.</summary>
+    public float GetSecondsFromStart() => (float)(wallClock.GetLocalNow().DateTime - startTimeDate).TotalSeconds;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        secondCounter = FrameTime;
+        secondCounterForMinutes = FrameTime;
+
+        var serverObject = new SceneObject(nameof(serverManager), sceneObject);
+        serverManager = serverObject.AddComponent<DollsServerManager>();
+
+        DebugLog.Log("Persistent data folder: " + dataFolder);
+        savePath = Path.Combine(dataFolder, SaveFile.FILE_NAME);
+
+        CreateLoadingScreen();
+        StartRoutine(Init1());
+        settingsWindow?.LoadSettings();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update() => Tick(FrameTime);
+
+    /// <summary>One frame of the timers: at most one per-second pass and one per-minute pass, each
+    /// member from the last to the first, then the actions posted since the last frame.</summary>
+    internal void Tick(float frameTime)
+    {
+        if (frameTime >= secondCounter)
+        {
+            // Catch up by one second per frame after a long frame, never by several passes at once.
+            secondCounter += 1f;
+            for (var i = updatablesOncePerSecond.Count - 1; i >= 0; i--)
+            {
+                if (i >= updatablesOncePerSecond.Count) continue;
+                Run(updatablesOncePerSecond[i].UpdateOncePerSecond, "UpdateOncePerSecond");
+            }
+        }
+
+        if (frameTime >= secondCounterForMinutes + 60f)
+        {
+            secondCounterForMinutes += 60f;
+            for (var i = updatablesOncePerMinute.Count - 1; i >= 0; i--)
+            {
+                if (i >= updatablesOncePerMinute.Count) continue;
+                Run(updatablesOncePerMinute[i].UpdateOncePerMinute, "UpdateOncePerMinute");
+            }
+        }
+
+        RunPostedActions();
+    }
+
+    /// <summary>Posts an action to run on the main loop at the next tick. Safe from any thread.</summary>
+    public void AddActionToInvoke(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_actionsLock)
+        {
+            actionsToInvoke.Add(action);
+            _actionsPending = actionsToInvoke.Count;
+        }
+    }
+
+    public void AddUpdatableOncePerSecond(IUpdatableOncePerSecond updatable)
+    {
+        if (!updatablesOncePerSecond.Contains(updatable)) updatablesOncePerSecond.Add(updatable);
+    }
+
+    public void RemoveUpdatableOncePerSecond(IUpdatableOncePerSecond updatable) => updatablesOncePerSecond.Remove(updatable);
+
+    public void AddUpdatableOncePerMinute(IUpdatableOncePerMinute updatable)
+    {
+        if (!updatablesOncePerMinute.Contains(updatable)) updatablesOncePerMinute.Add(updatable);
+    }
+
+    public void RemoveUpdatableOncePerMinute(IUpdatableOncePerMinute updatable) => updatablesOncePerMinute.Remove(updatable);
+
+    /// <summary>Sets the loading screen's description (unless empty) and percentage (unless -1).</summary>
+    public void UpdateLoadingStatus(int percent, string description)
+    {
+        if (loadingSprite2 is null || loadingSprite2.destroyed) return;
+        if (!string.IsNullOrEmpty(description)) loadingSprite2.SetDescriptionText(description);
+        if (percent != -1) loadingSprite2.SetPercentValue(percent);
+    }
+
+    /// <summary>Waits the given seconds of the frame clock, then runs the action.</summary>
+    public IEnumerator DoWithDelay(Action? action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action?.Invoke();
+    }
+
+    public void ShowCabinet(bool show)
+    {
+        cabinetManager?.sceneObject.SetActive(show);
+        cabinetBG?.SetActive(show);
+        cabinetInterface?.SetActive(show);
+        if (show) PlaceMoneyPanel();
+    }
+
+    public void ShowDollEditor(bool show)
+    {
+        dollEditorManager?.sceneObject.SetActive(show);
+        dollEditorInterface?.SetActive(show);
+        if (show) PlaceMoneyPanel();
+    }
+
+    /// <summary>The development switch: from now on every catalogue item counts as obtained.</summary>
+    public void SetAccessToAllItems(SceneObject? sender)
+    {
+        accessToAllItems = true;
+        sender?.SetActive(false);
+    }
+
+    /// <summary>Development only: a test notification in ten seconds.</summary>
+    public void SendTestNotification() => Unbuilt.Call("NotificationManager.ScheduleNotification");
+
+    /// <summary>Runs the start-up sequence again from step 0 (the retry after a failed manifest).</summary>
+    public void RestartInit1()
+    {
+        StopAllRoutines();
+        if (loadingSprite2 is null || loadingSprite2.destroyed) CreateLoadingScreen();
+        StartRoutine(Init1());
+        loadingSprite2?.Show();
+        whiteBG?.SetActive(false);
+    }
+
+    /// <summary>Forgets the static coordinator state, as at the start of a run.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        applicationSettings = null;
+        PackageBuilder.targetPlatform = TargetPlatform.Android;
+    }
+
+    private void CreateLoadingScreen()
+    {
+        var parent = canvasRectTransform?.sceneObject;
+        if (parent is null)
+        {
+            DebugLog.LogWarning("No UI root: the loading screen cannot be shown.");
+            return;
+        }
+
+        var template = configurator?.configuration.loadingScreenTemplate ?? new LoadingScreenTemplate();
+        loadingSprite2 = LoadingScreen.Create(parent, template, pictures, nameof(loadingSprite2));
+    }
+
+    private void PlaceMoneyPanel()
+    {
+        if (moneyPanel?.rectTransform is not { } panel) return;
+        panel.anchoredPosition = new Vector2(MONEY_PANEL_X, panel.anchoredPosition.Y);
+    }
+
+    private void RunPostedActions()
+    {
+        // Most frames have nothing posted; they cost one read and no lock.
+        if (Volatile.Read(ref _actionsPending) == 0) return;
+        List<Action?> batch;
+        lock (_actionsLock)
+        {
+            batch = actionsToInvoke;
+            actionsToInvoke = _actionsRunning;
+            _actionsRunning = batch;
+            _actionsPending = 0;
+        }
+
+        // Run outside the lock: an action may post again, and that one waits for the next tick.
+        foreach (var action in batch)
+        {
+            if (action is not null) Run(action, "a posted action");
+        }
+
+        batch.Clear();
+    }
+
+    private static void Run(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Exception(e, what);
+        }
+    }
+}

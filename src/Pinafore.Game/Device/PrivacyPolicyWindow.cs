@@ -1,0 +1,17 @@
+using System.Collections;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Device;
+
+/// <summary>The privacy policy window. Not built yet: showing it logs one line and it counts as closed at once,
+/// without an answer.</summary>
+public sealed class PrivacyPolicyWindow : Behaviour
+{
+    public void Show() => Unbuilt.Call("PrivacyPolicyWindow.Show");
+
+    public IEnumerator WaitForHide()
+    {
+        yield break;
+    }
+}

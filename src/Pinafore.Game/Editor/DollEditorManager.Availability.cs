@@ -1,0 +1,52 @@
+using Pinafore.Game.Localization;
+using Pinafore.Game.Model;
+using Pinafore.Game.UI.Windows;
+using Pinafore.Game.Util;
+
+namespace Pinafore.Game.Editor;
+
+public sealed partial class DollEditorManager
+{
+    public const string DELIVERY_NOT_OPEN_KEY = "key.delivery_not_open_yet";
+    public const string DELIVERY_NOT_OPEN_TEXT = "This item comes by delivery. Deliveries open soon!";
+    public const string CONTEST_PRIZE_KEY = "key.contest_prize_item";
+    public const string CONTEST_PRIZE_TEXT = "This item is a contest prize. Win it in the weekly contest!";
+
+    /// <summary>Whether the editor may choose an item by itself (filling a required category,
+    /// the first item of a category): obtained items, and the free and always-available ones.</summary>
+    public bool IsItemAvailableToPick(FeatureItem? item)
+    {
+        if (item is null) return false;
+        if (IsObtained(item)) return true;
+        return item.accessType is FeatureItemAccessType.Free or FeatureItemAccessType.AlwaysAvailable;
+    }
+
+    /// <summary>The gate a player's pick passes before the item is put on. True lets the pick go
+    /// on; false cancels it, after opening the way to obtain the item: the coin window for a coin
+    /// item, and for deliveries and contest prizes a message until their windows exist.</summary>
+    public bool PassAccessGate(FeatureItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (IsObtained(item)) return true;
+        switch (item.accessType)
+        {
+            case FeatureItemAccessType.Delivery:
+                Unbuilt.Call("StartDeliveryWindow.StartDelivery");
+                ShowMessage(DELIVERY_NOT_OPEN_KEY, DELIVERY_NOT_OPEN_TEXT);
+                return false;
+            case FeatureItemAccessType.Contest:
+                DebugLog.Log("OnContestItemClick");
+                Unbuilt.Call("ContestItemWindow.Show");
+                ShowMessage(CONTEST_PRIZE_KEY, CONTEST_PRIZE_TEXT);
+                return false;
+            case FeatureItemAccessType.Coins:
+                paidItemWindow?.Show(item);
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    private static void ShowMessage(string key, string text) =>
+        Game?.infoWindowHandler?.ShowWindow(LocalizationManager.GetTextByKey(key, text), InfoWindowHandler.OPTION_OK);
+}

@@ -1,0 +1,18 @@
+using Pinafore.Game.Core;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Editor;
+
+public sealed partial class DollEditorManager
+{
+    /// <summary>Builds the editor (hidden) with its figure, its screen under
+    /// <paramref name="editorInterface"/> and its windows under <paramref name="uiRoot"/>, and
+    /// runs its creation-time set-up.</summary>
+    public static DollEditorManager Create(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface)
+    {
+        var editor = DollEditorScreen.Build(context, manager, uiRoot, editorInterface);
+        editor.Init();
+        return editor;
+    }
+}

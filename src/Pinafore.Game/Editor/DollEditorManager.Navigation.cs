@@ -1,0 +1,258 @@
+using Pinafore.Game.Core;
+using Pinafore.Game.Model;
+using Pinafore.Game.UI;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Editor;
+
+public sealed partial class DollEditorManager
+{
+    public const string BUTTON_ATTENTION_ANIMATION = "buttonAttentionAnimation";
+
+    /// <summary>Opens the doll of a shelf place: rebuilds the figure from its record and, unless
+    /// only the figure is to be rebuilt (after an undo), shows the first doll category with the
+    /// background the doll wears (the default one when she has none) and enters edit mode.</summary>
+    public void Load(IDollPlace dollPlace, bool newDoll, bool onScreen)
+    {
+        ArgumentNullException.ThrowIfNull(dollPlace);
+        _dollPlace = dollPlace;
+        var record = dollPlace.DollData;
+        DebugLog.Log("Load 1 Doll id:" + (record?.id.ToString() ?? "none") + " " + dollPlace.EditMode);
+        if (!onScreen)
+        {
+            if (newDoll)
+            {
+                startEditDollDataHash = "";
+                backupDollData = new DollData();
+            }
+            else
+            {
+                startEditDollDataHash = record?.GetHashString() ?? "";
+                backupDollData = record?.Clone();
+            }
+        }
+
+        DebugLog.Log("background.sprite exists " + (background?.sprite is not null));
+        ShowUndoButton(false);
+        HideGlitters();
+        if (record is not null) doll?.Build(record);
+
+        if (!onScreen)
+        {
+            if (record is null || !record.HasCategory(Doll.CATEGORY_BACKGROUND))
+            {
+                // The record stores item ids; the default background is known by its item name.
+                SelectItem(Doll.CATEGORY_BACKGROUND, GetFeatureNameFromName(defaultBackgroundName), false, false);
+                DebugLog.Log("!_dollPlace.DollData.HasCategory(''bg'')");
+            }
+
+            categoryButtonsContainer?.ScrollToStart(true);
+            tabPanel?.SelectTab(TAB_DOLL);
+            DebugLog.Log("Load 1.1 Doll id:" + record?.id);
+            dollPlace.CopyToEdit();
+            DebugLog.Log("Load 1.2 Doll id:" + record?.id);
+            dollPlace.EditMode = true;
+            DebugLog.Log("Load 1.3 Doll id:" + record?.id);
+            UpdateShowNewItemPopups();
+            FitBackground();
+        }
+
+        DebugLog.Log("Load 2 Doll id:" + record?.id);
+    }
+
+    /// <summary>The tab panel's handler: the category list shows the doll's or the pet's categories.</summary>
+    public void OnSelectTab(string tabName)
+    {
+        DebugLog.Log("OnSelectTab: " + tabName);
+        if (tabName == currentTab) return;
+        categoryButtonsContainer?.SelectTab(tabName == TAB_PET ? 1 : 0, true);
+        currentTab = tabName;
+        UpdateShowNewItemPopups();
+    }
+
+    /// <summary>A tap on a worn layer of the figure opens that layer's category, centred in the list.</summary>
+    public void OnElementClick(string elementName, bool playPop)
+    {
+        DebugLog.Log("OnElementClick: " + elementName);
+        var parts = elementName.Split('_');
+        if (parts.Length < 2) return;
+        var category = parts[0];
+        SelectTabFor(category);
+        if (playPop) Game?.audioManager?.PlayPop();
+        WithCentring(() => SelectCategoryButton(category), featureButtonsContainer);
+    }
+
+    /// <summary>Opens an item's category and scrolls the item list to it.</summary>
+    public void ShowItemInList(FeatureItem? item)
+    {
+        if (item is null) return;
+        DebugLog.Log("ShowItemInList: " + item.name);
+        var parts = item.name.Split('_');
+        if (parts.Length < 2) return;
+        var category = parts[0];
+        SelectTabFor(category);
+        Game?.audioManager?.PlayPop();
+        WithCentring(() => SelectCategoryButton(category), null);
+        if (featureButtonsContainer?.GetbuttonByName(item.name) is not { } button) return;
+        var centring = featureButtonsContainer.needCentering;
+        featureButtonsContainer.needCentering = true;
+        featureButtonsContainer.ScrollToCertainButton(button);
+        featureButtonsContainer.needCentering = centring;
+        button.GetComponent<ClipPlayer>()?.Play();
+    }
+
+    /// <summary>Selects a category's button with its callbacks, which shows the category.</summary>
+    public void SelectCategoryButton(string category) =>
+        categoryButtonsContainer?.GetbuttonByName(FeatureNames.ButtonName(category))?.Select(false);
+
+    /// <summary>One step back: the record as it was before the last change, rebuilt on the figure.</summary>
+    public void OnUndoClick()
+    {
+        if (Game?.Frozen == true) return;
+        if (featureButtonsContainer is { } list && list.sceneObject.activeInHierarchy) list.SelectPrevious();
+        if (_dollPlace is null || undoDollData is null) return;
+        _dollPlace.DollData = undoDollData;
+        Load(_dollPlace, false, true);
+        ShowUndoButton(false);
+        featureVariationsShower?.UpdateSelection();
+        Game?.audioManager?.PlayUndoSound();
+    }
+
+    /// <summary>Opens the variation panel for an item; taps on the figure wait until it closes.</summary>
+    public void ShowVariationsFor(FeatureItem? item)
+    {
+        if (item is null || featureVariationsShower is null) return;
+        DontChooseByTouch = true;
+        featureVariationsShower.Prepare(item);
+        featureVariationsShower.ShowAnimation();
+    }
+
+    public void HideVariations()
+    {
+        if (featureVariationsShower is null || !featureVariationsShower.IsShown) return;
+        DontChooseByTouch = false;
+        featureVariationsShower.HideAnimation();
+    }
+
+    public void ShowColorPickButton(bool show)
+    {
+        if (colorPickButton is null) return;
+        colorPickButton.SetActive(false);
+        colorPickButton.SetActive(show);
+        if (show) colorPickButton.GetComponent<ClipPlayer>()?.Play();
+    }
+
+    /// <summary>The colour button: for an item with several variations it opens the variation panel.</summary>
+    public void OnColorPickButtonClick()
+    {
+        if (Game?.Frozen == true) return;
+        if (!colorPickButtonClicked)
+        {
+            if (colorPickButton?.GetComponent<ClipPlayer>() is { } player && player.IsPlaying(BUTTON_ATTENTION_ANIMATION))
+            {
+                player.time = 0f;
+                player.Sample();
+                player.Stop();
+            }
+
+            colorPickButtonClicked = true;
+            Preferences?.SetInt(PreferenceKeys.COLOR_PICK_BUTTON_CLICKED, 1);
+            Preferences?.Save();
+        }
+
+        var selectedCategory = featureCategoryShower?.SelectedCategory ?? "";
+        if (selectedFeatureItem is { variations.Count: >= 2 } && !selectedCategory.StartsWith(Doll.CATEGORY_SKIN, StringComparison.Ordinal))
+        {
+            ShowVariationsFor(itemForColorPick);
+            return;
+        }
+
+        Unbuilt.Call("DollEditorManager.ShowColorPickTool");
+    }
+
+    public void ShowUndoButton(bool show) => UndoButton?.SetActive(show);
+
+    /// <summary>The deliveries button shows whether delivered items wait to be tried on.</summary>
+    public void RefreshDeliveriesButton() => showDeliveriesButton?.Find("deliveredMarker")?.SetActive(DeliveredItems.Count > 0);
+
+    /// <summary>Step 8 of the selection: counts the item's colourable parts and offers the colour
+    /// button where it leads somewhere.</summary>
+    private void UpdateColorButtonFor(FeatureItem fi, string category)
+    {
+        selectedFeatureItem = fi;
+        var colorable = GetFeatureCategory(category)?.сolorable == true;
+        var count = 0;
+        var offered = false;
+        switch (fi.coloring)
+        {
+            case FeatureItemColoring.Palette:
+                count = 1;
+                offered = true;
+                break;
+            case FeatureItemColoring.Standart when colorable:
+                count = 1;
+                offered = true;
+                break;
+        }
+
+        foreach (var addition in fi.additionalItems)
+        {
+            if (addition.coloring != FeatureItemColoring.Palette) continue;
+            count++;
+            offered = true;
+        }
+
+        var hasVariations = fi.variations.Count >= 2;
+        if (hasVariations)
+        {
+            itemForColorPick = fi;
+            offered = true;
+        }
+
+        DebugLog.Log("ColorableItems: " + count);
+        colorableItemNumber = count;
+        // The colour tool is not part of the game yet: until it is, the button is offered only
+        // where it opens the variation panel.
+        offered &= hasVariations;
+        ShowColorPickButton(false);
+        if (offered && featureVariationsShower?.IsShown != true) ShowColorPickButton(true);
+        if (!colorPickButtonClicked)
+        {
+            DebugLog.Log("Play(buttonAttentionAnimation)");
+            colorPickButton?.GetComponent<ClipPlayer>()?.Play(BUTTON_ATTENTION_ANIMATION);
+        }
+    }
+
+    private void SelectTabFor(string category)
+    {
+        if (GetFeatureCategory(category) is not { } cat) return;
+        tabPanel?.SelectTab(cat.forPet ? TAB_PET : TAB_DOLL);
+    }
+
+    private void WithCentring(Action action, UI.Lists.SelectButtonsContainer? alsoCentred)
+    {
+        var list = categoryButtonsContainer;
+        var before = list?.needCentering ?? false;
+        var otherBefore = alsoCentred?.needCentering ?? false;
+        if (list is not null) list.needCentering = true;
+        if (alsoCentred is not null) alsoCentred.needCentering = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            if (list is not null) list.needCentering = before;
+            if (alsoCentred is not null) alsoCentred.needCentering = otherBefore;
+        }
+    }
+
+    private void HideGlitters()
+    {
+        foreach (var glitter in glitters.Values) glitter.sceneObject.SetActive(false);
+        frontHairGlitter?.sceneObject.SetActive(false);
+        backHairGlitter1?.sceneObject.SetActive(false);
+        backHairGlitter2?.sceneObject.SetActive(false);
+    }
+}

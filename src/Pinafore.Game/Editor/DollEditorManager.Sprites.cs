@@ -1,0 +1,153 @@
+using Pinafore.Game.Content;
+using Pinafore.Game.Model;
+using Pinafore.Game.UI.Theme;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Rendering;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Editor;
+
+public sealed partial class DollEditorManager
+{
+    public const string ELEMENTS_FOLDER = "Elements";
+    public const string MINI_FOLDER = "Mini";
+    public const string BACKGROUNDS_FOLDER = "Backgrounds";
+    public const string CATEGORY_BUTTONS_FOLDER = "CategoryButtons";
+
+    // Decoded packaged pictures by path, kept while anything counted holds them.
+    private readonly Dictionary<string, (Texture texture, string countKey)> _packagedTextures = new(StringComparer.Ordinal);
+
+    // Each counted sprite remembers the name it was counted under: callers rename pictures
+    // (an option shows its mini picture under the option's name), and the release must still
+    // take the count back from the name that was counted.
+    private readonly Dictionary<Sprite, string> _countedSprites = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How often the unload of unreferenced pictures has been asked for.</summary>
+    public int unloadRequests { get; private set; }
+
+    /// <summary>The picture of that name: from the package that holds it, else from the packaged
+    /// content ("Mini" for a small picture when asked, then "Elements"). Packaged pictures are
+    /// counted until released through <see cref="unsubscribeFromSprite"/>; package pictures are not.
+    /// A name that could reach outside its folder finds nothing.</summary>
+    public Sprite? GetSpriteByName(string spriteName, bool bg, bool mini)
+    {
+        DebugLog.Log("GetSpriteByName1 " + spriteName);
+        if (!IsPlainPictureName(spriteName))
+        {
+            DebugLog.LogWarning("Refused picture name \"" + spriteName + "\": a picture name is a plain name, never a path.");
+            return null;
+        }
+
+        if (textureBundleId.TryGetValue(spriteName, out var k))
+        {
+            if (atlases.TryGetValue(k, out var atlas))
+            {
+                var fromAtlas = mini ? atlas.GetSprite(FeatureNames.MiniName(spriteName)) : null;
+                if (fromAtlas is null && atlas.GetSprite(spriteName) is { } full)
+                {
+                    full.name = spriteName;
+                    fromAtlas = full;
+                    DebugLog.Log("GetSpriteByName from atlas [" + spriteName + "] [" + full.name + "]");
+                }
+
+                if (fromAtlas is not null) return fromAtlas;
+            }
+
+            if (k < assetPackages.Count)
+            {
+                var package = assetPackages[k];
+                if (mini && PackageSprite(package, FeatureNames.MiniName(spriteName)) is { } small) return small;
+                if (PackageSprite(package, spriteName) is { } picture) return picture;
+            }
+        }
+
+        Sprite? sprite = null;
+        if (mini) sprite = LoadPackaged(MINI_FOLDER, FeatureNames.MiniName(spriteName));
+        sprite ??= LoadPackaged(bg ? BACKGROUNDS_FOLDER : ELEMENTS_FOLDER, spriteName);
+        // Backgrounds are items like any other, but their pictures have a folder of their own.
+        if (sprite is null && !bg && spriteName.StartsWith(Doll.CATEGORY_BACKGROUND + "_", StringComparison.Ordinal))
+            sprite = LoadPackaged(BACKGROUNDS_FOLDER, spriteName);
+        if (sprite is null) return null;
+
+        var key = sprite.name;
+        spriteSubs[key] = spriteSubs.GetValueOrDefault(key) + 1;
+        _countedSprites[sprite] = key;
+        return sprite;
+    }
+
+    /// <summary>One holder lets go of a picture; a packaged picture nobody holds any more is unloaded.</summary>
+    public void unsubscribeFromSprite(Sprite? sprite)
+    {
+        if (sprite is null) return;
+        if (_countedSprites.Remove(sprite, out var key) && spriteSubs.TryGetValue(key, out var count))
+        {
+            if (count - 1 <= 0) spriteSubs.Remove(key);
+            else spriteSubs[key] = count - 1;
+        }
+        else
+        {
+            key = sprite.name;
+        }
+
+        if (!spriteSubs.ContainsKey(key)) UnloadUnusedAssets();
+    }
+
+    /// <summary>Forgets every decoded packaged picture that no holder counts any more.</summary>
+    public void UnloadUnusedAssets()
+    {
+        unloadRequests++;
+        foreach (var path in _packagedTextures.Where(e => !spriteSubs.ContainsKey(e.Value.countKey)).Select(e => e.Key).ToList())
+            _packagedTextures.Remove(path);
+    }
+
+    /// <summary>The number of packaged pictures decoded and kept at the moment.</summary>
+    public int LoadedPackagedPictureCount => _packagedTextures.Count;
+
+    /// <summary>A picture name from a catalogue, a package or a doll record becomes part of a
+    /// file path, so it must be one plain name.</summary>
+    public static bool IsPlainPictureName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || name.Contains('\0')) return false;
+        return !Path.IsPathRooted(name) && !(name.Length > 1 && name[1] == ':');
+    }
+
+    private Sprite? LoadPackaged(string folder, string name)
+    {
+        var path = folder + "/" + name + ".png";
+        if (_packagedTextures.TryGetValue(path, out var known)) return Sprite.Create(known.texture, name);
+        if (resources is null || !resources.Exists(path)) return null;
+        var texture = resources.LoadTexture(path);
+        if (texture is null) return null;
+        _packagedTextures[path] = (texture, name);
+        return Sprite.Create(texture, name);
+    }
+
+    private static Sprite? PackageSprite(AssetPackage package, string name) =>
+        package.LoadTexture(name) is { } texture ? Sprite.Create(texture, name) : null;
+
+    /// <summary>A category button's picture: from the packages, else from the packaged "CategoryButtons".</summary>
+    private Sprite? CategoryButtonSprite(FeatureCategory category)
+    {
+        var name = FeatureNames.ButtonName(category.id);
+        if (textureBundleId.ContainsKey(name)) return GetSpriteByName(name, false, false);
+        if (!IsPlainPictureName(name)) return null;
+        return resources?.Exists(CATEGORY_BUTTONS_FOLDER + "/" + name + ".png") == true
+            ? resources.LoadSprite(CATEGORY_BUTTONS_FOLDER + "/" + name + ".png") is { } s ? Named(s, name) : null
+            : null;
+    }
+
+    /// <summary>A button of a category that came without a picture still needs its name, so that
+    /// it can be found and tapped: a plain accent dot named like the missing picture.</summary>
+    private static Sprite PlaceholderButtonSprite(string categoryId)
+    {
+        var dot = ShapeSprites.Circle(96);
+        return Sprite.Create(dot.texture, dot.rect, dot.pivot, dot.pixelsPerUnit, default, FeatureNames.ButtonName(categoryId));
+    }
+
+    private static Sprite Named(Sprite sprite, string name)
+    {
+        sprite.name = name;
+        return sprite;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Pinafore.Game.Core;
+using Pinafore.Game.UI.Animation;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Editor;
+
+/// <summary>The editor camera: it glides (easing out) between the normal view of the whole doll
+/// and a close view of her face, which some categories ask for.</summary>
+public sealed class MovingCamera : Behaviour
+{
+    public Camera? mCamera;
+    public CamPosition[] positions = { new(), new() };
+    public CamPosition? startPosition;
+    public CamPosition? prevPosition;
+    public int currentPositionIndex;
+    public int newPositionIndex = -1;
+    public float movingDuration = 0.75f;
+    public float startMovingTime;
+
+    private bool _viewsTaken;
+
+    /// <summary>The normal view (taken from the camera when the views are set up).</summary>
+    public CamPosition? NormalView => _viewsTaken ? positions[0] : null;
+
+    /// <summary>Takes the normal view from the camera as it stands and the close view from the
+    /// game configuration. Runs when the object starts, unless it was called before.</summary>
+    public void TakeViews()
+    {
+        if (_viewsTaken) return;
+        mCamera ??= GetComponent<Camera>();
+        if (mCamera is null) return;
+        _viewsTaken = true;
+        var configuration = GManager.Instance?.configurator?.configuration;
+        var position = mCamera.transform.position;
+        positions[0] = new CamPosition(position, mCamera.orthographicSize);
+        positions[1] = new CamPosition(new Vector3(0f, configuration?.closeCamY ?? 2.38f, position.Z), configuration?.closeCamMagnitude ?? 2.6f);
+        startPosition = positions[0].Clone();
+    }
+
+    protected override void Start() => TakeViews();
+
+    public void MoveToPosition(int positionIndex)
+    {
+        TakeViews();
+        if (positionIndex == currentPositionIndex && newPositionIndex == 0) return;
+        if (positionIndex < 0 || positionIndex >= positions.Length || mCamera is null) return;
+        prevPosition = new CamPosition(mCamera.transform.position, mCamera.orthographicSize);
+        newPositionIndex = positionIndex;
+        startMovingTime = GameClock.Now(this);
+    }
+
+    /// <summary>Puts the camera on a view at once.</summary>
+    public void JumpToPosition(int positionIndex)
+    {
+        TakeViews();
+        if (positionIndex < 0 || positionIndex >= positions.Length || mCamera is null) return;
+        Apply(positions[positionIndex]);
+        currentPositionIndex = positionIndex;
+        newPositionIndex = -1;
+    }
+
+    protected override void Update()
+    {
+        if (newPositionIndex < 0 || mCamera is null || prevPosition is null) return;
+        var target = positions[newPositionIndex];
+        var x = movingDuration <= 0f ? 1f : (GameClock.Now(this) - startMovingTime) / movingDuration;
+        if (x < 1f)
+        {
+            var t = 1f - MathF.Pow(1f - x, 3f);
+            mCamera.transform.position = Vector3.Lerp(prevPosition.position, target.position, t);
+            mCamera.orthographicSize = prevPosition.size + (target.size - prevPosition.size) * t;
+            return;
+        }
+
+        Apply(target);
+        currentPositionIndex = newPositionIndex;
+        newPositionIndex = -1;
+    }
+
+    private void Apply(CamPosition view)
+    {
+        if (mCamera is null) return;
+        mCamera.transform.position = view.position;
+        mCamera.orthographicSize = view.size;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pinafore.Game.Localization;
+
+public sealed class LanguageDescriptions
+{
+    public List<LanguageDescription> list = new();
+}

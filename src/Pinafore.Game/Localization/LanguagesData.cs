@@ -1,0 +1,7 @@
+namespace Pinafore.Game.Localization;
+
+/// <summary>A locale file: the languages it brings, packaged or from the content server.</summary>
+public sealed class LanguagesData
+{
+    public List<LanguageData>? languages = new();
+}

@@ -1,0 +1,25 @@
+using Pinafore.Platform.Services;
+
+namespace Pinafore.Game.Scene;
+
+/// <summary>How the program starts the game.</summary>
+public sealed class GameStartOptions
+{
+    /// <summary>The packaged content folder; beside the program unless given.</summary>
+    public string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The persistent data folder; the platform's data folder unless given.</summary>
+    public string? dataFolder;
+
+    /// <summary>A development run: the developer log is on.</summary>
+    public bool dev;
+
+    /// <summary>The address of the server the game talks to (content, contest, balance).</summary>
+    public string? serverUrl;
+
+    /// <summary>No server at all.</summary>
+    public bool offline;
+
+    /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
+    public IDeviceInfo? deviceInfo;
+}

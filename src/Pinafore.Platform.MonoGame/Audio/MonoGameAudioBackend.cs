@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Audio;
+using Pinafore.Platform.Audio;
+using Pinafore.Platform.Hosting;
+
+namespace Pinafore.Platform.MonoGame.Audio;
+
+/// <summary>Sound through MonoGame's OpenAL output: effects fire and forget, one music track
+/// plays as a (looping) sound instance. Whether there is a sound device is found out the first
+/// time it matters, by opening a tiny silent sound; without one everything stays silent and that
+/// is logged once.</summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+{
+    private bool? _hasDevice;
+    private SoundEffectInstance? _music;
+
+    public bool HasDevice => _hasDevice ??= Probe();
+
+    public void PlayEffect(AudioClip clip, float volume)
+    {
+        if (!HasDevice) return;
+        EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+    }
+
+    public void PlayMusic(AudioClip clip, float volume, bool loop)
+    {
+        if (!HasDevice) return;
+        StopMusic();
+        var music = EffectFor(clip).CreateInstance();
+        music.IsLooped = loop;
+        music.Volume = Math.Clamp(volume, 0f, 1f);
+        music.Play();
+        _music = music;
+    }
+
+    public void StopMusic()
+    {
+        if (_music is null) return;
+        _music.Stop();
+        _music.Dispose();
+        _music = null;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (_music is not null) _music.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
+    private static SoundEffect EffectFor(AudioClip clip)
+    {
+        if (clip.BackendHandle is SoundEffect { IsDisposed: false } effect) return effect;
+        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
+        effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono) { Name = clip.Name };
+        clip.BackendHandle = effect;
+        return effect;
+    }
+
+    private static bool Probe()
+    {
+        try
+        {
+            using var silence = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            return true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            PlatformLog.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            return false;
+        }
+    }
+
+    public void Dispose() => StopMusic();
+}

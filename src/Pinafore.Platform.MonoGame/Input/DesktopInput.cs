@@ -1,0 +1,70 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Pinafore.Platform.Input;
+using PlatformKey = Pinafore.Platform.Input.Key;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Pinafore.Platform.MonoGame.Input;
+
+/// <summary>Reads the mouse once per frame: the pointer in window pixels with the left button as
+/// "down" and the wheel in notches (up positive). A press that starts outside the window (the
+/// mouse is read globally) is not a press in the game. Keys come from the window's key events, so
+/// that a key tapped quicker than a frame still counts.</summary>
+internal sealed class DesktopInput
+{
+    private static readonly Dictionary<XnaKeys, PlatformKey> KeyMap = new()
+    {
+        [XnaKeys.Escape] = PlatformKey.Escape,
+        [XnaKeys.Enter] = PlatformKey.Enter,
+        [XnaKeys.Space] = PlatformKey.Space,
+        [XnaKeys.Back] = PlatformKey.Backspace,
+        [XnaKeys.Left] = PlatformKey.Left,
+        [XnaKeys.Right] = PlatformKey.Right,
+        [XnaKeys.Up] = PlatformKey.Up,
+        [XnaKeys.Down] = PlatformKey.Down,
+        [XnaKeys.F1] = PlatformKey.F1,
+        [XnaKeys.F2] = PlatformKey.F2,
+        [XnaKeys.F12] = PlatformKey.F12,
+    };
+
+    private const float WheelNotch = 120f;
+
+    private readonly List<PlatformKey> _pressed = new();
+    private int _lastWheel;
+    private bool _first = true;
+    private bool _wasPressed;
+    private bool _pressInside;
+
+    public DesktopInput(GameWindow window)
+    {
+        window.KeyDown += (_, e) =>
+        {
+            if (KeyMap.TryGetValue(e.Key, out var key)) _pressed.Add(key);
+        };
+    }
+
+    public void Read(InputFrame frame, int windowWidth, int windowHeight)
+    {
+        var mouse = Mouse.GetState();
+        if (_first)
+        {
+            _lastWheel = mouse.ScrollWheelValue;
+            _first = false;
+        }
+        var pressed = mouse.LeftButton == ButtonState.Pressed;
+        if (pressed && !_wasPressed) _pressInside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < windowWidth && mouse.Y < windowHeight;
+        _wasPressed = pressed;
+        frame.WindowWidth = windowWidth;
+        frame.WindowHeight = windowHeight;
+        frame.Pointer = new PointerState
+        {
+            Position = new System.Numerics.Vector2(mouse.X, mouse.Y),
+            Down = pressed && _pressInside,
+            ScrollDelta = (mouse.ScrollWheelValue - _lastWheel) / WheelNotch,
+        };
+        _lastWheel = mouse.ScrollWheelValue;
+        frame.KeysPressed.Clear();
+        frame.KeysPressed.AddRange(_pressed);
+        _pressed.Clear();
+    }
+}

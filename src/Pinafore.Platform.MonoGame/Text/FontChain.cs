@@ -1,0 +1,66 @@
+namespace Pinafore.Platform.MonoGame.Text;
+
+/// <summary>Which font files make up a chain, first choice first: for each character the first
+/// file that has it draws it. The default chain prefers a font with a rounded look for Latin and
+/// Cyrillic (the game's soft style), then a plain sans-serif, then Japanese, then a wide-coverage
+/// fallback, and always ends in DejaVu Sans, which every Debian has.</summary>
+public static class FontChain
+{
+    private static readonly string[] RoundedFamilies =
+    {
+        "Comfortaa:style=Bold",
+        "Nunito:style=Bold",
+        "Varela Round",
+        "M PLUS Rounded 1c:style=Medium",
+        "Quicksand:style=Bold",
+    };
+
+    private static readonly string[] FallbackPatterns =
+    {
+        "sans-serif:lang=ru",
+        "VL PGothic",
+        "sans-serif:lang=ja",
+        "Droid Sans Fallback",
+        "DejaVu Sans",
+    };
+
+    private const string LastResort = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    /// <summary>The files of the default chain found on this system.</summary>
+    public static IReadOnlyList<string> Default()
+    {
+        var files = new List<string>();
+        var rounded = RoundedFamilies.Select(ExactFamily).FirstOrDefault(f => f is not null);
+        Add(files, rounded);
+        foreach (var pattern in FallbackPatterns) Add(files, FontConfig.Match(pattern));
+        Add(files, LastResort);
+        return files;
+    }
+
+    /// <summary>The chain for a named family: that family's file first, then the default chain.</summary>
+    public static IReadOnlyList<string> ForFamily(string family)
+    {
+        var files = new List<string>();
+        Add(files, ExactFamily(family));
+        foreach (var f in Default()) Add(files, f);
+        return files;
+    }
+
+    /// <summary>The first installed file of exactly this family (and style), or null; unlike
+    /// fc-match this does not fall back to some other font.</summary>
+    private static string? ExactFamily(string pattern) => FontConfig.List(pattern).FirstOrDefault(Usable);
+
+    private static void Add(List<string> files, string? file)
+    {
+        if (file is null || !Usable(file) || files.Contains(file)) return;
+        files.Add(file);
+    }
+
+    /// <summary>A single-face TrueType or OpenType file that exists. Font collections (.ttc,
+    /// .otc) are skipped: the rasteriser opens only single faces.</summary>
+    private static bool Usable(string file)
+    {
+        var extension = Path.GetExtension(file).ToLowerInvariant();
+        return extension is ".ttf" or ".otf" && File.Exists(file);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pinafore.Desktop.Tests.Support;
+
+/// <summary>Starts the built desktop program (Pinafore.dll in the Pinafore.Desktop project's own
+/// output folder, found from where this test assembly was built) as a separate process, the way
+/// a player or the CI starts it. PINAFORE_DESKTOP_PROGRAM may name another build of Pinafore.dll.</summary>
+internal sealed class DesktopProgram : IDisposable
+{
+    private static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(90);
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
+    private readonly object _gate = new();
+
+    private DesktopProgram(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => Append(_output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(_errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var chosen = Environment.GetEnvironmentVariable("PINAFORE_DESKTOP_PROGRAM");
+            if (!string.IsNullOrWhiteSpace(chosen)) return chosen;
+            var here = AppContext.BaseDirectory;
+            var root = FindRepositoryRoot(here);
+            // .../tests/Pinafore.Desktop.Tests/bin/<Configuration>/net10.0/linux-x64/
+            var relative = Path.GetRelativePath(Path.Combine(root, "tests", "Pinafore.Desktop.Tests"), here);
+            var program = Path.Combine(root, "src", "Pinafore.Desktop", relative, "Pinafore.dll");
+            if (!File.Exists(program)) Assert.Fail($"The desktop program is not built at {program}; build src/Pinafore.Desktop first.");
+            return program;
+        }
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (_gate) return _output.ToString();
+        }
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (_gate) return _errors.ToString();
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public static DesktopProgram Start(string workingDirectory, params string[] arguments) =>
+        Start(workingDirectory, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>Starts the program with changes to its environment (a null value removes a variable).</summary>
+    public static DesktopProgram Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        // Sound goes nowhere: the machines that run the tests have no sound device.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
+        return new DesktopProgram(process);
+    }
+
+    /// <summary>Runs the program to its end (killed after a generous limit, which fails the test).</summary>
+    public static ProgramRun Run(string workingDirectory, params string[] arguments) =>
+        Run(workingDirectory, new Dictionary<string, string?>(), arguments);
+
+    public static ProgramRun Run(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        using var program = Start(workingDirectory, environment, arguments);
+        return program.WaitForExit(DefaultLimit);
+    }
+
+    public ProgramRun WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            Assert.Fail($"The program did not end within {limit.TotalSeconds} s.\n{Output}\n{Errors}");
+        }
+        _process.WaitForExit();
+        return new ProgramRun(_process.ExitCode, Output, Errors);
+    }
+
+    /// <summary>Waits until the program has written a line containing the text to standard output.</summary>
+    public void WaitForOutput(string text, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (_process.HasExited || watch.Elapsed > limit)
+                Assert.Fail($"The program did not print \"{text}\" within {limit.TotalSeconds} s.\n--- stdout\n{Output}\n--- stderr\n{Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public int ProcessId => _process.Id;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+
+    private void Append(StringBuilder to, string? line)
+    {
+        if (line is null) return;
+        lock (_gate) to.AppendLine(line);
+    }
+
+    private static string FindRepositoryRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Pinafore.slnx"))) return dir.FullName;
+        }
+        throw new InvalidOperationException($"No Pinafore.slnx above {start}.");
+    }
+}

@@ -1,0 +1,69 @@
+using Pinafore.Platform.MonoGame.Text;
+
+namespace Pinafore.Desktop.Tests.Text;
+
+/// <summary>The system fonts the window draws text with (no graphics device needed).</summary>
+public sealed class FontTests
+{
+    private static readonly Lazy<FontLibrary> Library = new(() => new FontLibrary());
+
+    private static FontStashTextMeasurer Measurer => new(Library.Value);
+
+    [Fact]
+    public void TheDefaultChainEndsInDejaVuAndHoldsNoFontCollections()
+    {
+        var files = FontChain.Default();
+
+        Assert.NotEmpty(files);
+        Assert.EndsWith("DejaVuSans.ttf", files[^1]);
+        Assert.All(files, f => Assert.Matches(@"\.(ttf|otf)$", f.ToLowerInvariant()));
+        Assert.Equal(files.Count, files.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("Pinafore — dress-up")]
+    [InlineData("Платье и бантик")]
+    [InlineData("かわいいドレス")]
+    public void EveryScriptTheGameShowsHasGlyphs(string line)
+    {
+        var size = 40f;
+        var whole = Measurer.Measure(line, size).X;
+        var perCharacter = line.Select(c => Measurer.Measure(c.ToString(), size).X).ToList();
+
+        // A missing glyph would measure as nothing (or as one replacement box for all).
+        Assert.All(perCharacter.Where((_, i) => line[i] != ' '), w => Assert.True(w > size * 0.15f,
+            $"a character of '{line}' is {w} px wide: no installed font has it (Japanese needs fonts-vlgothic or fonts-droid-fallback)"));
+        Assert.InRange(whole, perCharacter.Sum() * 0.8f, perCharacter.Sum() * 1.2f);
+    }
+
+    [Fact]
+    public void SizesAreWholePixelsAndLineHeightGrowsWithThem()
+    {
+        var small = Measurer.LineHeight(20f);
+        var large = Measurer.LineHeight(40f);
+
+        Assert.True(small > 0f);
+        Assert.InRange(large, small * 2f - 2f, small * 2f + 2f);
+        Assert.Equal(Measurer.LineHeight(20.2f), small);
+    }
+
+    [Fact]
+    public void EachLineOfTextAddsOneLineHeight()
+    {
+        var one = Measurer.Measure("Taps: 1", 30f);
+        var three = Measurer.Measure("Taps\nTaps: 1\nTaps", 30f);
+
+        Assert.Equal(Measurer.LineHeight(30f), one.Y);
+        Assert.Equal(3 * one.Y, three.Y);
+        // As wide as the widest line.
+        Assert.Equal(one.X, three.X, 1f);
+    }
+
+    [Fact]
+    public void AnUnknownFamilyFallsBackToTheDefaultChain()
+    {
+        var unknown = Measurer.Measure("かわいい", 30f, "No Such Family Anywhere").X;
+
+        Assert.True(unknown > 30f, $"the fallback chain drew nothing for Japanese ({unknown} px)");
+    }
+}

@@ -1,0 +1,92 @@
+using Pinafore.Game.Editor;
+using Pinafore.Game.Model;
+using Pinafore.Game.Tests.Support;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Tests.Editor;
+
+/// <summary>The game on the headless host with a fixture catalogue, started to the cabinet and
+/// then with the editor opened on one doll, the way a shelf place opens it.</summary>
+public sealed class EditorRun : IDisposable
+{
+    private EditorRun(GameRun game, TestDollPlace place)
+    {
+        Game = game;
+        Place = place;
+    }
+
+    public GameRun Game { get; }
+
+    public TestDollPlace Place { get; }
+
+    public HeadlessHost host => Game.host;
+
+    public DollEditorManager editor => Game.manager.dollEditorManager ?? throw new InvalidOperationException("The scene has no editor.");
+
+    public Doll doll => editor.doll ?? throw new InvalidOperationException("The editor has no figure.");
+
+    /// <summary>The record being edited.</summary>
+    public DollData record => Place.DollData ?? throw new InvalidOperationException("No record is being edited.");
+
+    /// <summary>Starts the game with the catalogue (or the game's real packaged content) and opens
+    /// the editor on <paramref name="doll"/> (a new, empty doll when none is given).</summary>
+    public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1, bool packaged = false)
+    {
+        var game = GameRun.Prepare();
+        try
+        {
+            if (packaged) PackagedContent.LinkInto(game.ContentDir);
+            else catalogue.WriteTo(game.ContentDir);
+            game.Start();
+            beforeStartUp?.Invoke(game);
+            game.RunStartUp();
+            if (coins >= 0) game.manager.Money = coins;
+            var place = new TestDollPlace(doll ?? new DollData { id = 1 });
+            var run = new EditorRun(game, place);
+            game.manager.ShowDollEditor(true);
+            run.editor.Load(place, doll is null, false);
+            game.manager.ShowCabinet(false);
+            game.host.StepFrames(3);
+            return run;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Taps a control as a player does: first scrolls its list until it is in view.</summary>
+    public void Tap(string name)
+    {
+        host.Reveal(name);
+        host.Tap(name);
+        host.StepFrames(2);
+    }
+
+    /// <summary>Opens a category by its button, on the pet tab for the pet's categories.</summary>
+    public void OpenCategory(string category)
+    {
+        var cat = editor.GetFeatureCategory(category);
+        var tab = cat?.forPet == true ? "petTab" : "dollTab";
+        if (editor.currentTab != (cat?.forPet == true ? DollEditorManager.TAB_PET : DollEditorManager.TAB_DOLL)) Tap(tab);
+        Tap(FeatureNames.ButtonName(category));
+    }
+
+    /// <summary>Opens the item's category and taps its option.</summary>
+    public void Pick(string category, string option)
+    {
+        OpenCategory(category);
+        Tap(option);
+    }
+
+    public SpriteRenderer Layer(string category) => doll.GetElementByCategory(category) ?? throw new InvalidOperationException("No layer " + category);
+
+    /// <summary>The picture a category shows, or empty.</summary>
+    public string Worn(string category) => editor.GetSpriteNameByCategory(category);
+
+    public bool Shown(string name) => host.Find(name) is not null;
+
+    public void Dispose() => Game.Dispose();
+}

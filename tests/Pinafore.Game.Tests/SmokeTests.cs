@@ -1,7 +1,0 @@
-namespace Pinafore.Game.Tests;
-
-public sealed class SmokeTests
-{
-    [Fact]
-    public void ProjectBuilds() => Assert.Equal(2, 1 + 1);
-}

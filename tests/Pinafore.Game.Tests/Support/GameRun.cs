@@ -1,0 +1,114 @@
+using Microsoft.Extensions.Time.Testing;
+using Pinafore.Game.Core;
+using Pinafore.Game.Economy.Balance;
+using Pinafore.Game.Scene;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Storage;
+
+namespace Pinafore.Game.Tests.Support;
+
+/// <summary>One run of the game on the headless host, with its own data folder and its own copy of
+/// the packaged configuration and texts. Files can be put in place before the game starts.</summary>
+public sealed class GameRun : IDisposable
+{
+    public static readonly DateTimeOffset StartTime = new(2025, 3, 14, 9, 26, 53, TimeSpan.Zero);
+
+    private GameRun()
+    {
+        GameStatics.Reset();
+        DebugLog.Enable = true;
+        var root = Path.Combine(Path.GetTempPath(), "pinafore-tests", Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(root, "data");
+        ContentDir = Path.Combine(root, "content");
+        Directory.CreateDirectory(DataDir);
+        foreach (var folder in new[] { "config", "locale" })
+        {
+            var target = Directory.CreateDirectory(Path.Combine(ContentDir, folder));
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, folder)))
+                File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
+        }
+
+        Root = root;
+    }
+
+    public string Root { get; }
+
+    public string DataDir { get; }
+
+    public string ContentDir { get; }
+
+    public FakeTimeProvider Clock { get; } = new(StartTime);
+
+    public FakeDeviceInfo Device { get; } = new();
+
+    public HeadlessHost? Host { get; private set; }
+
+    public GManager? Manager { get; private set; }
+
+    public HeadlessHost host => Host ?? throw new InvalidOperationException("The game has not started.");
+
+    public GManager manager => Manager ?? throw new InvalidOperationException("The game has not started.");
+
+    public string SavePath => Path.Combine(DataDir, SaveFile.FILE_NAME);
+
+    public static GameRun Prepare() => new();
+
+    /// <summary>Prepares a run, starts the game and lets the start-up sequence run to its end.</summary>
+    public static GameRun Started(IBalanceServer? server = null)
+    {
+        var run = Prepare();
+        run.Start(server);
+        run.RunStartUp();
+        return run;
+    }
+
+    public PreferenceStore OpenPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
+
+    public void Start(IBalanceServer? server = null)
+    {
+        GameStatics.Reset();
+        DebugLog.Enable = true;
+        if (server is not null) ServerManagerAPI.Server = server;
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataFolder = new DataFolder(DataDir),
+            ContentRoot = ContentDir,
+            WallClockBase = Clock,
+        });
+        Manager = GameScene.Build(Host.context, new GameStartOptions
+        {
+            contentRoot = ContentDir,
+            dataFolder = DataDir,
+            offline = true,
+            deviceInfo = Device,
+        });
+    }
+
+    /// <summary>Steps frames until the start-up sequence has ended (the loading screen is gone).</summary>
+    public void RunStartUp(int maxFrames = 120)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            host.Step();
+            if (HasLogged("s to Startup") && manager.loadingSprite2 is null) return;
+        }
+
+        throw new Xunit.Sdk.XunitException("The start-up did not end within " + maxFrames + " frames:\n" + string.Join("\n", host.Log));
+    }
+
+    public bool HasLogged(string text) => host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        GameStatics.Reset();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
