@@ -16,7 +16,7 @@ public sealed class LaunchOptions
     public bool Dev { get; set; }
 
     /// <summary>Which scene runs: the platform demo or the game.</summary>
-    public StartScene Scene { get; set; } = StartScene.Demo;
+    public StartScene Scene { get; set; } = StartScene.Game;
 
     public string? ServerUrl { get; set; }
 

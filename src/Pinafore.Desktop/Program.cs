@@ -31,13 +31,30 @@ public static class Program
         var dataFolder = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.FromArguments(Array.Empty<string>());
         PlatformLog.Info($"Data folder: {dataFolder.path}");
 
-        using var host = new DesktopHost(new DesktopHostOptions
+        var server = StartEmbeddedServerIfWanted(options, dataFolder);
+        try
         {
-            WindowWidth = options.WindowWidth,
-            WindowHeight = options.WindowHeight,
-            FixedStep = options.FixedStep,
-        });
-        return host.Run(new DesktopApp(host, options, dataFolder));
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                WindowWidth = options.WindowWidth,
+                WindowHeight = options.WindowHeight,
+                FixedStep = options.FixedStep,
+            });
+            return host.Run(new DesktopApp(host, options, dataFolder));
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>The game talks to its own embedded server unless told to use another one or none.</summary>
+    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder)
+    {
+        if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
+        var server = EmbeddedServer.TryStart(dataFolder);
+        if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
+        return server;
     }
 
     private static void DevelopmentLog(LogLevel level, string message)

@@ -283,6 +283,8 @@ public sealed partial class CabinetManager
     private void ShowCrossPromoCard(int offerNumber)
     {
         if (crossPromoObject is not { } card) return;
+        // Waiting for the next move, the card stands out of view beside the doll; the move slides it in.
+        if (card.rectTransform is { } rect && dollPreview?.rectTransform is { } preview) SetX(rect, preview.anchoredPosition.X + shiftDistance);
         card.sceneObject.SetActive(true);
         card.SetVisibility(true);
         PrepareCrossPromo(card, offerNumber);

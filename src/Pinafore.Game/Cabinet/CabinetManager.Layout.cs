@@ -184,7 +184,10 @@ public sealed partial class CabinetManager
 
         var sheet = UIWidgets.Node(root, nameof(logsSheet), Vector2.Zero, new Vector2(1000f, 900f));
         UIWidgets.Anchor(sheet.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).anchoredPosition = new Vector2(0f, -170f);
-        sheet.AddComponent<Image>().color = new Color(0.12f, 0.06f, 0.12f, 0.82f);
+        var shade = sheet.AddComponent<Image>();
+        shade.color = new Color(0.12f, 0.06f, 0.12f, 0.82f);
+        // The cabinet stays usable under the open log.
+        shade.raycastTarget = false;
         var text = UIWidgets.Label(sheet, "logsText", "", 22f, Color.white, Vector2.Zero, new Vector2(960f, 860f), TextAlignment.LowerLeft);
         text.verticalOverflow = VerticalWrapMode.Truncate;
         sheet.SetActive(false);

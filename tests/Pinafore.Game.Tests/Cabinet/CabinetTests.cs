@@ -86,6 +86,23 @@ public sealed class CabinetTests
         Assert.Equal(shownInTurn[^1] == dolls - 1, !run.IsShown("scrollRightButton"));
     }
 
+    [Theory]
+    [InlineData(0.05f, 0)]
+    [InlineData(0.2f, 1)]
+    [InlineData(1.5f, 2)]
+    public void SwipingTheDollToTheLeftMovesOnByWholeStepsAndPastATenth(float steps, int shownAfter)
+    {
+        using var run = CabinetRun.Started(0, 1, 2, 3);
+        run.host.Drag("dollPreview", -steps * CabinetManager.shiftDistance, 0f, 0.4f);
+        run.host.StepSeconds(0.5f);
+
+        Assert.Equal(shownAfter, run.ShownId());
+        Assert.Equal(shownAfter, run.cabinet.currentDollIndex);
+        Assert.Equal(0f, run.host.Get("dollShelf").rectTransform!.anchoredPosition.X);
+        Assert.False(run.manager.Frozen);
+        Assert.Equal(shownAfter > 0, run.IsShown("scrollLeftButton"));
+    }
+
     [Fact]
     public void TheSlideEasesOutOverAThirdOfASecond()
     {
@@ -219,6 +236,23 @@ public sealed class CabinetTests
 
         Assert.Equal(3, Assert.Single(run.manager.saveData.dolls).id);
         Assert.True(File.Exists(run.PreviewPath(3)));
+    }
+
+    [Fact]
+    public void TheLogSheetShowsTheNewestLogLinesWhileOpen()
+    {
+        using var run = CabinetRun.Started(0, 1);
+        Assert.False(run.IsShown("logsSheet"));
+
+        run.cabinet.ToggleLogSheet();
+        run.host.Step();
+        Pinafore.Game.Util.DebugLog.Log("a line for the sheet");
+        run.host.Step();
+
+        Assert.EndsWith("a line for the sheet", run.host.Get("logsText").GetComponent<Text>()!.text);
+        Assert.Contains(run.host.Log, line => line.Contains("a line for the sheet", StringComparison.Ordinal));
+        run.cabinet.ToggleLogSheet();
+        Assert.False(run.IsShown("logsSheet"));
     }
 
     [Fact]
