@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
+using Pinafore.Game.Util;
 using Pinafore.Platform.Routines;
 
 namespace Pinafore.Game.Cabinet;
@@ -41,6 +42,9 @@ public sealed partial class CabinetManager
         ShowDoll(currentDollIndex);
         CheckShowScrollButtons();
     }
+
+    /// <summary>Offers the current doll for this week's contest.</summary>
+    public void ShoSendDollToContestWindow() => Unbuilt.Call("SendDollToContestWindow.Show for doll " + dollPlace?.realDollData?.id);
 
     /// <summary>Opens a place's doll in the editor, once the editor's categories are ready; until
     /// then the blocker keeps the player from starting anything else.</summary>

@@ -3,11 +3,11 @@ namespace Pinafore.Desktop.Tests.Launch;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void NoArgumentsStartTheDemoInTheDefaultWindow()
+    public void NoArgumentsStartTheGameInTheDefaultWindow()
     {
         var options = CommandLine.Parse(Array.Empty<string>());
 
-        Assert.Equal(StartScene.Demo, options.Scene);
+        Assert.Equal(StartScene.Game, options.Scene);
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
         Assert.False(options.FixedStep);
         Assert.False(options.Dev);

@@ -135,7 +135,6 @@ public sealed class ItemSelectionTests
         Assert.Equal(red, layers[0].color);
         Assert.Equal(RuleCatalogue.BowColor, layers[1].color);
         Assert.Equal(green, layers[2].color);
-        Assert.Equal(new[] { dress }, run.editor.childrenInheritingColor["09"].Select(_ => dress).Take(1));
         Assert.Equal(new[] { layers[0] }, run.editor.childrenInheritingColor["09"]);
         Assert.Equal(new[] { dress, layers[2] }, run.editor.colorableElements["09"]);
     }
