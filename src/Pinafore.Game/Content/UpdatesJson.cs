@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Pinafore.Platform.Storage;
 
@@ -8,7 +9,7 @@ namespace Pinafore.Game.Content;
 /// Keys the manifest does not name are ignored and missing keys keep their defaults.</summary>
 public static class UpdatesJson
 {
-    public static bool TryParse(string? text, out UpdatesData? manifest, out string error)
+    public static bool TryParse(string? text, [NotNullWhen(true)] out UpdatesData? manifest, out string error)
     {
         manifest = null;
         if (string.IsNullOrWhiteSpace(text))

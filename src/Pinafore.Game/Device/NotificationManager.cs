@@ -11,4 +11,9 @@ public static class NotificationManager
         Unbuilt.Call("NotificationManager.RequestAuthorization");
         yield break;
     }
+
+    /// <summary>Announces a content update released later: one "something new" notification at its
+    /// release date, unless one is remembered for this file name already. Not built yet: logs one line.</summary>
+    public static void ScheduleContentUpdateNotification(string fileName, DateTime releaseDate, double secondsLeft) =>
+        Unbuilt.Call("NotificationManager.ScheduleContentUpdateNotification");
 }

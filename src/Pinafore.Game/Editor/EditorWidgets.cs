@@ -80,19 +80,17 @@ public static class EditorWidgets
         button.dragLayer = dragLayer;
         button.noneColor = noneColor;
 
-        var contest = uiPicture("borderContest");
-        if (contest is not null)
-        {
-            var border = UIWidgets.Stretched(root, "contestBorder");
-            button.contestBorder = UIWidgets.AddShape(border, contest, Color.white, false);
-            border.SetActive(false);
-        }
+        var border = UIWidgets.Stretched(root, "contestBorder");
+        button.contestBorder = uiPicture("borderContest") is { } contest
+            ? UIWidgets.AddShape(border, contest, Color.white, false)
+            : UIWidgets.AddShape(border, ShapeSprites.RoundedRing(UITheme.CellRadius, 8), UITheme.SecondaryShadeColor, false);
+        border.SetActive(false);
 
-        button.newItemIcon = Badge(root, "newItemIcon", uiPicture("badgeNew"), new Vector2(1f, 1f), new Vector2(-16f, -16f));
-        button.deliveredIcon = Badge(root, "deliveredIcon", uiPicture("gift"), new Vector2(1f, 1f), new Vector2(-16f, -16f));
-        button.contestItemIcon = Badge(root, "contestItemIcon", uiPicture("pushContest"), new Vector2(0f, 1f), new Vector2(16f, -16f));
-        button.deliveryNeededIcon = Badge(root, "deliveryNeededIcon", uiPicture("iconDelivery"), new Vector2(1f, 0f), new Vector2(-16f, 16f));
-        button.videoIcon = Badge(root, "videoIcon", uiPicture("iconVideo"), new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        button.newItemIcon = Badge(root, "newItemIcon", uiPicture("badgeNew"), UITheme.ButterColor, new Vector2(1f, 1f), new Vector2(-16f, -16f));
+        button.deliveredIcon = Badge(root, "deliveredIcon", uiPicture("gift"), UITheme.AccentColor, new Vector2(1f, 1f), new Vector2(-16f, -16f));
+        button.contestItemIcon = Badge(root, "contestItemIcon", uiPicture("pushContest"), UITheme.SecondaryShadeColor, new Vector2(0f, 1f), new Vector2(16f, -16f));
+        button.deliveryNeededIcon = Badge(root, "deliveryNeededIcon", uiPicture("iconDelivery"), UITheme.MintColor, new Vector2(1f, 0f), new Vector2(-16f, 16f));
+        button.videoIcon = Badge(root, "videoIcon", uiPicture("iconVideo"), UITheme.SecondaryColor, new Vector2(1f, 0f), new Vector2(-16f, 16f));
 
         // A bar along the bottom for the clock, and the price panel in the same place.
         var bar = UIWidgets.Node(root, "deliveryInProgressIcon", Vector2.Zero, new Vector2(size.X - 12f, 52f));
@@ -116,11 +114,8 @@ public static class EditorWidgets
 
         // The selection frame stays on top of the badges.
         button.selectFrame?.transform.SetAsLastSibling();
-        if (button.newItemIcon is not null)
-        {
-            button.optionalElements.Add(button.newItemIcon.sceneObject);
-            button.hideOnClickElements.Add(button.newItemIcon.sceneObject);
-        }
+        button.optionalElements.Add(button.newItemIcon.sceneObject);
+        button.hideOnClickElements.Add(button.newItemIcon.sceneObject);
 
         button.copyBuilder = p => ItemCell(p, name, size, anchor, uiPicture, editor, dragLayer, noneColor);
         return button;
@@ -164,12 +159,13 @@ public static class EditorWidgets
         return root.AddComponent<Button>();
     }
 
-    private static Image? Badge(SceneObject root, string name, Sprite? picture, Vector2 corner, Vector2 position)
+    /// <summary>A round badge in a corner of a cell: its picture, or a dot of the badge's colour
+    /// when the interface art lacks it.</summary>
+    private static Image Badge(SceneObject root, string name, Sprite? picture, Color fallback, Vector2 corner, Vector2 position)
     {
-        if (picture is null) return null;
         var badge = UIWidgets.Node(root, name, Vector2.Zero, new Vector2(BADGE_SIZE, BADGE_SIZE));
         UIWidgets.Anchor(badge.rectTransform!, corner, corner).anchoredPosition = position;
-        var image = UIWidgets.AddShape(badge, picture, Color.white, false);
+        var image = UIWidgets.AddShape(badge, picture ?? ShapeSprites.Circle(64), picture is null ? fallback : Color.white, false);
         image.preserveAspect = true;
         badge.SetActive(false);
         return image;

@@ -125,6 +125,7 @@ public sealed class FeatureVariationsShower : Behaviour
         animationLeftPanel?.Advance(float.MaxValue);
         animationRightPanel?.Play(RIGHT_PANEL_SHOW);
         animationRightPanel?.Advance(float.MaxValue);
+        buttonsContainer?.Clear();
         sceneObject.SetActive(false);
         _shown = false;
     }
@@ -160,6 +161,8 @@ public sealed class FeatureVariationsShower : Behaviour
         hideButton?.SetActive(true);
         _shown = false;
         SetFrozen(false);
+        // A hidden panel holds no pictures.
+        buttonsContainer?.Clear();
         sceneObject.SetActive(false);
     }
 

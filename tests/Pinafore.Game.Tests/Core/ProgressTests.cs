@@ -45,7 +45,8 @@ public sealed class ProgressTests
 
         var data = run.manager.saveData;
         Assert.Equal(12, data.money);
-        Assert.Empty(data.dolls);
+        // The cabinet gives a player without dolls the start doll.
+        Assert.Equal(new[] { 0 }, data.dolls.Select(d => d.id));
         Assert.Empty(data.gottenItems);
         Assert.Equal(DateText.Format(DateTime.MinValue), data.nextRewardVideoTime);
         Assert.True(run.HasLogged("Dolls: 0"));
@@ -74,8 +75,8 @@ public sealed class ProgressTests
         run.manager.Save();
 
         var written = Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath))!;
-        Assert.Equal(new[] { 1 }, written.dolls.Select(d => d.id));
-        Assert.Equal(new[] { finished, unfinished }, run.manager.saveData.dolls);
+        Assert.Equal(new[] { 0, 1 }, written.dolls.Select(d => d.id));
+        Assert.Equal(new[] { finished, unfinished }, run.manager.saveData.dolls.Skip(1));
         Assert.DoesNotContain("\"ok\"", File.ReadAllText(run.SavePath));
         Assert.DoesNotContain("\"sprite\"", File.ReadAllText(run.SavePath));
     }
@@ -148,7 +149,7 @@ public sealed class ProgressTests
         run.RunStartUp();
 
         Assert.Equal(SaveData.START_MONEY, run.manager.Money);
-        Assert.Empty(run.manager.saveData.dolls);
+        Assert.Equal(new[] { 0 }, run.manager.saveData.dolls.Select(d => d.id));
         Assert.Single(Directory.GetFiles(run.DataDir, "save.json.damaged-*"));
         Assert.Single(Directory.GetFiles(run.DataDir, "save.json.bak.damaged-*"));
 

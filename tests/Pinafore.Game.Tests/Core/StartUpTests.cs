@@ -121,6 +121,7 @@ public sealed class StartUpTests
     {
         using var run = GameRun.Prepare();
         File.Delete(Path.Combine(run.ContentDir, "config", PackagedConfiguration.SETTINGS_FILE));
+        run.ExpectErrors = true;
         run.Start();
         run.host.StepFrames(30);
 

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Pinafore.Game.Editor;
+using Pinafore.Platform.UI;
 using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Hosting;
@@ -31,13 +33,15 @@ public sealed class EditorRun : IDisposable
 
     /// <summary>Starts the game with the catalogue (or the game's real packaged content) and opens
     /// the editor on <paramref name="doll"/> (a new, empty doll when none is given).</summary>
-    public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1, bool packaged = false)
+    public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1,
+        bool packaged = false, Action<JsonObject>? configuration = null)
     {
         var game = GameRun.Prepare();
         try
         {
             if (packaged) PackagedContent.LinkInto(game.ContentDir);
             else catalogue.WriteTo(game.ContentDir);
+            if (configuration is not null) Configure(game.ContentDir, configuration);
             game.Start();
             beforeStartUp?.Invoke(game);
             game.RunStartUp();
@@ -60,9 +64,39 @@ public sealed class EditorRun : IDisposable
     /// <summary>Taps a control as a player does: first scrolls its list until it is in view.</summary>
     public void Tap(string name)
     {
+        RevealItem(name);
         host.Reveal(name);
         host.Tap(name);
         host.StepFrames(2);
+    }
+
+    /// <summary>Item cells take drags themselves (to scroll their list, or to pull a picture
+    /// out), so the list is scrolled the way a player does it: by dragging a cell that is in view
+    /// up or down, and letting the list coast to a stop.</summary>
+    public void RevealItem(string name)
+    {
+        for (var attempt = 0; attempt < 30; attempt++)
+        {
+            if (host.Find(name) is not { } target || target.GetComponent<FeatureItemButton>() is null) return;
+            var view = target.transform.parent?.parent?.sceneObject.rectTransform;
+            if (view is null || target.rectTransform is not { } cell) return;
+            var t = cell.screenRect;
+            var v = view.screenRect;
+            if (t.yMin >= v.yMin && t.yMax <= v.yMax) return;
+
+            var visible = target.transform.parent!.children
+                .Select(c => c.sceneObject)
+                .Where(o => o.activeSelf && o != target && o.GetComponent<FeatureItemButton>() is not null)
+                .Where(o => o.rectTransform!.screenRect.yMin >= v.yMin && o.rectTransform.screenRect.yMax <= v.yMax)
+                .OrderBy(o => MathF.Abs(o.rectTransform!.screenRect.center.Y - v.center.Y))
+                .FirstOrDefault() ?? throw new InvalidOperationException("No item cell of the list is in view to drag.");
+            var scale = host.context.canvas!.sceneObject.transform.lossyScale.Y;
+            var needed = t.yMin < v.yMin ? v.yMin - t.yMin + 10f : -(t.yMax - v.yMax + 10f);
+            var pixels = Math.Clamp(needed, -v.height * 0.6f, v.height * 0.6f);
+            // Script distances are canvas units with y down: moving the list up is a drag upwards.
+            host.Drag(visible.name, 0f, -pixels / scale, 0.25f);
+            host.StepFrames(45);
+        }
     }
 
     /// <summary>Opens a category by its button, on the pet tab for the pet's categories.</summary>
@@ -87,6 +121,15 @@ public sealed class EditorRun : IDisposable
     public string Worn(string category) => editor.GetSpriteNameByCategory(category);
 
     public bool Shown(string name) => host.Find(name) is not null;
+
+    /// <summary>Changes the game configuration of a content folder before the game reads it.</summary>
+    public static void Configure(string contentRoot, Action<JsonObject> change)
+    {
+        var path = Path.Combine(contentRoot, "config", "game_configuration.json");
+        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        change(json);
+        File.WriteAllText(path, json.ToJsonString());
+    }
 
     public void Dispose() => Game.Dispose();
 }

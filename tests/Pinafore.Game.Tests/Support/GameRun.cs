@@ -65,6 +65,9 @@ public sealed class GameRun : IDisposable
 
     public PreferenceStore OpenPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
 
+    /// <summary>Set before starting a run whose errors are part of what the test checks.</summary>
+    public bool ExpectErrors { get; set; }
+
     public void Start(IBalanceServer? server = null)
     {
         GameStatics.Reset();
@@ -75,6 +78,7 @@ public sealed class GameRun : IDisposable
             DataFolder = new DataFolder(DataDir),
             ContentRoot = ContentDir,
             WallClockBase = Clock,
+            ThrowOnErrors = !ExpectErrors,
         });
         Manager = GameScene.Build(Host.context, new GameStartOptions
         {
