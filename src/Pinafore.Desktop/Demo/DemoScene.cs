@@ -51,6 +51,7 @@ public static class DemoScene
         BuildTitleCard(ui, panel, shadow);
         BuildList(ui, panel, shadow);
         BuildButton(ui, panel, shadow);
+        BuildMessagesButton(ui, panel, shadow);
         context.eventSystem.BackPressed += () => context.backend.Quit(0);
     }
 
@@ -171,6 +172,30 @@ public static class DemoScene
         counter.label = label;
         counter.audio = new AudioPlayer(PlatformContext.Current!.backend.Audio);
         counter.sound = DemoSounds.Pop();
+    }
+
+    /// <summary>A smaller button above the counter that queues two messages in the game's message window.</summary>
+    private static void BuildMessagesButton(SceneObject ui, Sprite panel, Sprite shadow)
+    {
+        var button = Card(ui, DemoMessages.ButtonName, panel, shadow, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(520f, 110f), DemoPalette.Lavender);
+        button.rectTransform!.pivot = new Vector2(0.5f, 0f);
+        button.AddComponent<Button>();
+        var label = Label(button, "label", "Messages", 54f, DemoPalette.Plum, Vector2.Zero, 110f);
+        label.rectTransform!.StretchToParent();
+        label.raycastTarget = false;
+        var answer = Label(ui, "demoAnswer", "", 44f, DemoPalette.Plum, Vector2.Zero, 60f);
+        var art = answer.rectTransform!;
+        art.anchorMin = art.anchorMax = art.pivot = new Vector2(0.5f, 0f);
+        art.anchoredPosition = new Vector2(0f, 290f);
+        art.sizeDelta = new Vector2(700f, 50f);
+        var messages = button.AddComponent<DemoMessages>();
+        messages.answer = answer;
+        // The message window's captions come from the packaged English texts.
+        if (PlatformContext.Current!.resources.ReadText(Pinafore.Game.Localization.LocalizationManager.LOCALE_FILE) is { } locale)
+            Pinafore.Game.Localization.LocalizationManager.AddLanguagesData(locale, true);
+        // Created last so that the message window covers everything else.
+        messages.handler = Pinafore.Game.UI.Windows.InfoWindowHandler.Create(ui);
+        messages.handler.Init();
     }
 
     /// <summary>A rounded panel with a soft shadow under it, anchored at a point of its parent.</summary>

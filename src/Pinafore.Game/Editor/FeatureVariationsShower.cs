@@ -121,6 +121,7 @@ public sealed class FeatureVariationsShower : Behaviour
         StopAllRoutines();
         currentFeatureItem = null;
         if (Game is { } game) game.Frozen = false;
+        SetSidePanelsActive(true);
         animationLeftPanel?.Play(LEFT_PANEL_SHOW);
         animationLeftPanel?.Advance(float.MaxValue);
         animationRightPanel?.Play(RIGHT_PANEL_SHOW);
@@ -138,6 +139,8 @@ public sealed class FeatureVariationsShower : Behaviour
         animationRightPanel?.Play(RIGHT_PANEL_HIDE);
         Game?.audioManager?.PlayMovePanelSound();
         yield return new WaitForSeconds(ClipLength(animationLeftPanel, LEFT_PANEL_HIDE));
+        // Out of sight, the side panels are switched off, so that nothing of theirs can be tapped.
+        SetSidePanelsActive(false);
         animation?.Play(PANEL_SHOW);
         var length = ClipLength(animation, PANEL_SHOW);
         DebugLog.Log("ColorPickToolShow length: " + length);
@@ -155,6 +158,7 @@ public sealed class FeatureVariationsShower : Behaviour
         buttonsContainer?.PrepareToHide();
         Game?.audioManager?.PlayMovePanelSound();
         yield return new WaitForSeconds(ClipLength(animation, PANEL_HIDE));
+        SetSidePanelsActive(true);
         animationLeftPanel?.Play(LEFT_PANEL_SHOW);
         animationRightPanel?.Play(RIGHT_PANEL_SHOW);
         yield return new WaitForSeconds(ClipLength(animationLeftPanel, LEFT_PANEL_SHOW));
@@ -164,6 +168,12 @@ public sealed class FeatureVariationsShower : Behaviour
         // A hidden panel holds no pictures.
         buttonsContainer?.Clear();
         sceneObject.SetActive(false);
+    }
+
+    private void SetSidePanelsActive(bool active)
+    {
+        animationLeftPanel?.sceneObject.SetActive(active);
+        animationRightPanel?.sceneObject.SetActive(active);
     }
 
     private static void SetFrozen(bool frozen)

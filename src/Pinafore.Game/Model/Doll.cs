@@ -219,9 +219,14 @@ public sealed class Doll : Behaviour
         }
 
         if (editor is null) return;
-        // A copy: a selection that clears an incompatible category changes the record's values, never its list.
-        foreach (var feature in dollData.features.ToList())
-            editor.SelectItem(feature.category, feature.id, false, false);
+        var planned = dollData.features.Select(feature => (feature, recorded: feature.id)).ToList();
+        foreach (var (feature, recorded) in planned)
+        {
+            // An earlier item that excludes this one has emptied its value on the way; the later
+            // entry of the record still wins. A value a required category was filled with stands.
+            var id = feature.id.Length == 0 ? recorded : feature.id;
+            editor.SelectItem(feature.category, id, false, false);
+        }
     }
 
     /// <summary>Collects the layers that already exist below the figure, one per category (the first found wins).</summary>

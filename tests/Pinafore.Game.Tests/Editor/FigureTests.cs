@@ -12,7 +12,7 @@ public sealed class FigureTests
     [Fact]
     public void RebuildingARecordPutsOnItsItemsWithoutWritingToIt()
     {
-        var doll = Dolls.Wearing(("07", "001"), ("09", "002"), ("p02", "001"), ("p01", "002_v_b"));
+        var doll = Dolls.Wearing(("07", "001"), ("09", "002"), ("p01", "002_v_b"), ("p02", "001"));
         var before = doll.GetHashString();
         using var run = EditorRun.Open(RuleCatalogue.Create(), doll);
 
@@ -21,6 +21,16 @@ public sealed class FigureTests
         Assert.Equal("p01_002_v_b", run.Worn("p01"));
         Assert.Equal("p02_001", run.Worn("p02"));
         Assert.Equal(before, run.Place.Real.GetHashString());
+    }
+
+    [Fact]
+    public void RebuildingARecordWithAnEmptyRequiredCategoryFillsItAndWritesItDown()
+    {
+        using var run = EditorRun.Open(RuleCatalogue.Create(), Dolls.Wearing(("p02", "002")));
+
+        Assert.Equal("p01_002_v_a", run.Worn("p01"));
+        Assert.Equal("002_v_a", run.record.GetValueByCategory("p01"));
+        Assert.Equal("002_v_a", run.Place.Real.GetValueByCategory("p01"));
     }
 
     [Fact]
