@@ -12,7 +12,9 @@ internal static class GameStart
         {
             dataFolder = dataFolder.path,
             dev = options.Dev,
-            serverUrl = options.ServerUrl,
-            offline = options.Offline,
+            // With no server there is no updates manifest either, so the game asks to retry, as it
+            // does for a player whose connection is down; the packaged-only start is for tests.
+            serverUrl = options.Offline ? null : options.ServerUrl,
+            offline = false,
         });
 }
