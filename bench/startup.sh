@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# Start-up to the interactive cabinet with the embedded server, measured from process start on the
+# desktop host under Xvfb: a first start (new data folder, empty web cache) and a second start
+# (same folder, warm cache), each repeated RUNS times.
+set -eu
+cd "$(dirname "$0")/.."
+RUNS=${RUNS:-3}
+dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
+program=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
+work=$(mktemp -d)
+# One display for every run, so that starting X is not counted as the game's start-up.
+display=:$((90 + RANDOM % 9))
+Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
+xvfb_pid=$!
+trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work"' EXIT
+sleep 1
+export DISPLAY=$display
+printf 'wait 6\nquit\n' > "$work/script.txt"
+
+# Prints the milliseconds from launch to the moment the start-up sequence reported its end.
+measure() {
+  local data=$1 start log
+  log="$work/log.txt"
+  start=$(date +%s%3N)
+  ALSOFT_DRIVERS=null dotnet "$program" --dev --data-dir "$data" --script "$work/script.txt" > "$log" 2>&1
+  local line stamp
+  line=$(grep -m1 's to Startup' "$log") || { echo "no start-up line" >&2; cat "$log" >&2; exit 1; }
+  stamp=${line%% *}
+  local day_ms
+  day_ms=$(date -d "$(date +%F) $stamp" +%s%3N)
+  echo $((day_ms - start))
+}
+
+first=(); second=()
+for i in $(seq "$RUNS"); do
+  data="$work/data$i"
+  first+=("$(measure "$data")")
+  second+=("$(measure "$data")")
+done
+echo "first start (empty cache), ms: ${first[*]}"
+echo "second start (warm cache), ms: ${second[*]}"
