@@ -102,7 +102,7 @@ public static class AssetPackageReader
             }
 
             var content = output.ToArray();
-            if (AssetPackageChecksum.Compute(content) != entry.Crc32)
+            if (System.IO.Hashing.Crc32.HashToUInt32(content) != entry.Crc32)
                 throw new AssetPackageException($"{label}: entry \"{entry.FullName}\" is damaged: its contents do not match its checksum.");
             return content;
         }

@@ -136,7 +136,7 @@ internal static class WebAssetTransfer
         {
             if (Crc != 0)
             {
-                var actual = Crc32.Compute(response.data);
+                var actual = System.IO.Hashing.Crc32.HashToUInt32(response.data);
                 if (actual != Crc)
                 {
                     response.FailData($"The package's checksum is {actual:x8}, {Crc:x8} was expected.");
