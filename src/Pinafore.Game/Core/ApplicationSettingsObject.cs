@@ -21,6 +21,10 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
     public string crossPromoURL = "";
     public string externalSettingsURL = "";
     public string crossPromoCreativeConfigUrl = "";
+
+    /// <summary>The base URL of the balance server, which backs up the coins and obtained items.</summary>
+    public string SERVER_URL = "";
+
     public string admobAppId = "";
     public string admobBannerId = "";
     public string admobInterstitialId = "";
@@ -56,6 +60,7 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
         crossPromoURL ??= "";
         externalSettingsURL ??= "";
         crossPromoCreativeConfigUrl ??= "";
+        SERVER_URL ??= "";
         admobAppId ??= "";
         admobBannerId ??= "";
         admobInterstitialId ??= "";

@@ -3,12 +3,14 @@ using Pinafore.Game.Ads;
 using Pinafore.Game.Content;
 using Pinafore.Game.Device;
 using Pinafore.Game.Economy;
+using Pinafore.Game.Economy.Balance;
 using Pinafore.Game.Localization;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
+using Pinafore.Platform.Services;
 
 namespace Pinafore.Game.Core;
 
@@ -80,6 +82,7 @@ public sealed partial class GManager
         }
 
         applicationSettings = settings;
+        if (!offline) ServerManagerAPI.UseBalanceServer(settings.SERVER_URL, localizationManager?.deviceInfo ?? new DesktopDeviceInfo(dataFolder, PlatformLog.Warning));
         targetPlatform = ApplicationPlatform.GetTargetPlatform(settings.targetPlatform);
         PackageBuilder.targetPlatform = targetPlatform;
         DebugLog.Log("Current Platform: " + targetPlatform);

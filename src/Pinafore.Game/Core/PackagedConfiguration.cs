@@ -39,6 +39,7 @@ public static class PackagedConfiguration
         settings.externalSettingsURL = WithServer(settings.externalSettingsURL, server);
         settings.crossPromoCreativeConfigUrl = WithServer(settings.crossPromoCreativeConfigUrl, server);
         settings.assetBundlesFolderURL = WithServer(settings.assetBundlesFolderURL, server);
+        settings.SERVER_URL = WithServer(settings.SERVER_URL, server);
         return settings;
     }
 

@@ -2,6 +2,7 @@ using Pinafore.Game.Core;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
 using Pinafore.Game.Util;
+using Pinafore.Platform;
 using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Editor;
@@ -24,6 +25,8 @@ public sealed partial class DollEditorManager
             if (newDoll)
             {
                 startEditDollDataHash = "";
+                colorPickTool?.ForgetCategory();
+                colorPickTool?.SetColor(Color.white);
                 backupDollData = new DollData();
             }
             else
@@ -48,6 +51,7 @@ public sealed partial class DollEditorManager
             }
 
             categoryButtonsContainer?.ScrollToStart(true);
+            skinColorPickHandler?.sceneObject.SetActive(false);
             tabPanel?.SelectTab(TAB_DOLL);
             DebugLog.Log("Load 1.1 Doll id:" + record?.id);
             dollPlace.CopyToEdit();
@@ -78,6 +82,12 @@ public sealed partial class DollEditorManager
         var parts = elementName.Split('_');
         if (parts.Length < 2) return;
         var category = parts[0];
+        if (IsColorPickToolShown)
+        {
+            colorPickTool!.PaintTappedElement(category, playPop);
+            return;
+        }
+
         SelectTabFor(category);
         if (playPop) Game?.audioManager?.PlayPop();
         WithCentring(() => SelectCategoryButton(category), featureButtonsContainer);
@@ -111,10 +121,12 @@ public sealed partial class DollEditorManager
     {
         if (Game?.Frozen == true) return;
         if (featureButtonsContainer is { } list && list.sceneObject.activeInHierarchy) list.SelectPrevious();
+        else if (skinColorPickButtonsContainer is { } skins && skins.sceneObject.activeInHierarchy) skins.SelectPrevious();
         if (_dollPlace is null || undoDollData is null) return;
         _dollPlace.DollData = undoDollData;
         Load(_dollPlace, false, true);
         ShowUndoButton(false);
+        if (IsColorPickToolShown) colorPickTool!.ResetSelectedColor();
         featureVariationsShower?.UpdateSelection();
         Game?.audioManager?.PlayUndoSound();
     }
@@ -168,7 +180,7 @@ public sealed partial class DollEditorManager
             return;
         }
 
-        Unbuilt.Call("DollEditorManager.ShowColorPickTool");
+        ShowColorPickTool(!IsColorPickToolShown, true);
     }
 
     public void ShowUndoButton(bool show) => UndoButton?.SetActive(show);
@@ -212,9 +224,7 @@ public sealed partial class DollEditorManager
 
         DebugLog.Log("ColorableItems: " + count);
         colorableItemNumber = count;
-        // The colour tool is not part of the game yet: until it is, the button is offered only
-        // where it opens the variation panel.
-        offered &= hasVariations;
+        if (colorPickTool is not null) colorPickTool.colorableItemNumber = count;
         ShowColorPickButton(false);
         if (offered && featureVariationsShower?.IsShown != true) ShowColorPickButton(true);
         if (!colorPickButtonClicked)

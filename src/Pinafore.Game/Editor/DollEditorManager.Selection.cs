@@ -72,10 +72,10 @@ public sealed partial class DollEditorManager
         colorableElements[category] = new List<SpriteRenderer>();
         childrenInheritingColor[category] = new List<SpriteRenderer>();
         skinColoredElements.Remove(sr);
-        ColorElement(category, cat, fi, sr, record);
+        var pictureName = variation.Length > 0 ? FeatureNames.VariationName(fi.name, variation) : fi.name;
+        ColorElement(category, cat, fi, sr, record, pictureName);
 
         if (!ReferenceEquals(sr, background)) sr.transform.localPosition = new Vector3(fi.offsetX, fi.offsetY, sr.transform.localPosition.Z);
-        var pictureName = variation.Length > 0 ? FeatureNames.VariationName(fi.name, variation) : fi.name;
         ChangeSprite2(sr, pictureName);
 
         if (hiding != HidingBodyPart.None)
@@ -227,8 +227,11 @@ public sealed partial class DollEditorManager
         }
     }
 
-    /// <summary>Step 19: the element's colour by the item's colouring.</summary>
-    private void ColorElement(string category, FeatureCategory? cat, FeatureItem fi, SpriteRenderer sr, DollData? record)
+    /// <summary>Step 19: the element's colour by the item's colouring. A painted colour is kept
+    /// under the name of the picture that was painted, which for a variation is the variation's
+    /// picture; a colour kept under the bare item name (painted before the item had variations)
+    /// is still read.</summary>
+    private void ColorElement(string category, FeatureCategory? cat, FeatureItem fi, SpriteRenderer sr, DollData? record, string pictureName)
     {
         var colorable = cat?.сolorable == true;
         switch (fi.coloring)
@@ -237,7 +240,9 @@ public sealed partial class DollEditorManager
             case FeatureItemColoring.Palette:
                 var hasOwnColor = record?.HasColorByName(fi.name) == true;
                 DebugLog.Log((fi.coloring == FeatureItemColoring.Palette ? "HasColorByName2 " : "HasColorByName1 ") + fi.name + " " + hasOwnColor);
-                sr.color = ChosenColor(record, fi.name, category, fi.color);
+                sr.color = record is not null && pictureName != fi.name && record.HasColorByName(pictureName)
+                    ? record.GetColorByName(pictureName)
+                    : ChosenColor(record, fi.name, category, fi.color);
                 colorableElements[category].Add(sr);
                 break;
             case FeatureItemColoring.Standart:

@@ -60,6 +60,7 @@ public static class DollEditorScreen
 
         BuildWorld(context, manager, editor, editorObject);
         BuildInterface(editor, editorInterface, Ui, manager?.configurator?.configuration.baseTextColor ?? UITheme.TextColor);
+        Coloring.ColoringScreen.Build(editor, editorInterface, Ui, Ui(manager?.configurator?.configuration.colorButtonOutline ?? ""));
         BuildWindows(editor, uiRoot, Ui);
 
         editorObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Pinafore.Game.Editor.Coloring;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.Util;
@@ -13,8 +14,8 @@ public sealed class FeatureCategoryShower : Behaviour
     public SelectButtonContainterWithTabs? categoryButtonsContainer;
     public SelectButtonsContainer? featureOptionsButtonsContainer;
 
-    /// <summary>The skin panel; it comes with the colouring.</summary>
-    public SceneObject? skinColorPickHandler;
+    /// <summary>The skin panel, shown instead of the item list for the skin category.</summary>
+    public SkinColorPickHandler? skinColorPickHandler;
 
     /// <summary>The picture of every "none" option, renamed for the category each time.</summary>
     public Sprite? noneOptionSprite;
@@ -68,8 +69,8 @@ public sealed class FeatureCategoryShower : Behaviour
         if (category.StartsWith(Doll.CATEGORY_SKIN, StringComparison.Ordinal))
         {
             DebugLog.Log("Skins --01--");
-            skinColorPickHandler?.SetActive(true);
-            Unbuilt.Call("SkinColorPickHandler.Prepare");
+            skinColorPickHandler?.sceneObject.SetActive(true);
+            skinColorPickHandler?.Prepare();
             options.sceneObject.SetActive(false);
             editor.ShowColorPickButton(true);
             MoveCamera(cat);
@@ -107,7 +108,7 @@ public sealed class FeatureCategoryShower : Behaviour
             options.AddItem(picture, null, editor.NewItems.Contains(item.name) ? 1 : 0);
         }
 
-        skinColorPickHandler?.SetActive(false);
+        skinColorPickHandler?.sceneObject.SetActive(false);
         options.sceneObject.SetActive(true);
 
         var toSelect = worn;

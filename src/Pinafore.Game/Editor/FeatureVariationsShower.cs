@@ -3,6 +3,7 @@ using Pinafore.Game.Core;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.Util;
+using Pinafore.Platform;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
 
@@ -54,6 +55,8 @@ public sealed class FeatureVariationsShower : Behaviour
         currentFeatureItem = item;
         if (item.variations.Count == 0) return;
 
+        // Full pictures of recolourable items are drawn in greys; they show in the colour the doll wears.
+        var tint = editor.GetElementByCategory(item.category)?.color ?? Color.white;
         foreach (var variation in item.variations)
         {
             var picture = editor.GetSpriteByName(FeatureNames.VariationName(item.name, variation), false, false);
@@ -63,7 +66,7 @@ public sealed class FeatureVariationsShower : Behaviour
                 continue;
             }
 
-            list.AddItem(picture);
+            list.AddItem(picture, tint);
         }
 
         var toSelect = editor.lastClickedOptionButtonWithVariations is { } last && !last.destroyed
@@ -81,6 +84,7 @@ public sealed class FeatureVariationsShower : Behaviour
         if (editor.lastClickedOptionButtonWithVariations is not { destroyed: false } option) return;
         // The item list shows the chosen variation from now on.
         option.SetSprite(editor.GetSpriteByName(buttonName, false, false) is { } full ? Released(full, option) : null, true, false);
+        if (editor.GetElementByCategory(parts[0]) is { } element) option.SetColor(element.color, true);
         editor.featureButtonsContainer?.SetSelectionTo(option);
     }
 

@@ -27,7 +27,7 @@ public sealed class SaveablePositionElement : Behaviour, IPointerClickHandler
     {
         var target = Editor;
         if (target is null) return;
-        if (UICoordinator.openedWindow is not null || target.DontChooseByTouch) return;
+        if (UICoordinator.Frozen || UICoordinator.openedWindow is not null || target.DontChooseByTouch) return;
         var sprite = spriteRenderer?.sprite;
         target.OnElementClick(sprite is null ? "" : sprite.name, playPopOnClick);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinafore.Game.Editor;
+using Pinafore.Game.UI.Animation;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Scene;
@@ -116,6 +117,12 @@ public sealed class Doll : Behaviour
         element.transform.localScale = Vector3.One;
         elementsSpriteRenderers[category.id] = renderer;
         RememberFixedRenderer(category.id, renderer);
+
+        if ((category.notDeformable || category.hideOnDeform) && element.parent?.GetComponentInParent<SwellOnClick>() is { } squash)
+        {
+            if (category.notDeformable) squash.AddDontSwellObject(element.transform);
+            if (category.hideOnDeform) squash.AddHideOnSwellObject(element);
+        }
 
         element.AddComponent<SpriteHitTest>();
         element.SetActive(false);

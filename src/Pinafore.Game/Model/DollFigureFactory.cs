@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinafore.Game.UI.Animation;
 using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Model;
@@ -30,6 +31,8 @@ public static class DollFigureFactory
         var root = new SceneObject("doll", parent);
         root.transform.localPosition = position;
         var doll = root.AddComponent<Doll>();
+        // The doll and her pet squash a little when tapped.
+        Squash(root, 0.05f);
         var origin = Vector3.Zero;
 
         doll.shadow = Part(root, PART_SHADOW, layout, bodyPicture, origin, new Vector3(0f, -7f, 2f));
@@ -56,6 +59,7 @@ public static class DollFigureFactory
         pet.transform.localPosition = layout.petPosition.ToVector3();
         pet.transform.localScale = new Vector3(layout.petLocalScale, layout.petLocalScale, 1f);
         doll.pet = pet;
+        Squash(pet, 0.1f);
         var petShadow = Part(pet, PART_PET_SHADOW, layout, bodyPicture, Vector3.Zero, new Vector3(0f, -2.56f, 0.5f));
         // The pet's shadow only shows while the pet has a body.
         petShadow.sceneObject.SetActive(false);
@@ -66,6 +70,14 @@ public static class DollFigureFactory
 
     /// <summary>The pet's shadow of a figure built here.</summary>
     public static SpriteRenderer? PetShadowOf(Doll doll) => doll.pet?.Find(PART_PET_SHADOW)?.GetComponent<SpriteRenderer>();
+
+    private static void Squash(SceneObject target, float amplitude)
+    {
+        var swell = target.AddComponent<SwellOnClick>();
+        swell.duration = 0.35f;
+        swell.amplitude = amplitude;
+        swell.swellingYInverted = true;
+    }
 
     private static SpriteRenderer Part(SceneObject parent, string name, DollBodyLayout layout, Func<string, Sprite?> bodyPicture,
         Vector3 parentOrigin, Vector3 fallback)

@@ -47,13 +47,13 @@ public sealed class BalanceRestoreTests
     }
 
     [Fact]
-    public void TheUnbuiltClientCountsAsUnreachable()
+    public void NoBalanceServerCountsAsUnreachable()
     {
         using var run = GameRun.Started();
 
         Assert.Equal(SaveData.START_MONEY, run.manager.Money);
         Assert.Equal(0, run.OpenPreferences().GetInt(PreferenceKeys.PURCHASES_RESTORED));
-        Assert.True(run.HasLogged("ServerManagerAPI.userCoins is not built yet"));
+        Assert.True(run.HasLogged("ServerManagerAPI.userCoins: no balance server in this run"));
     }
 
     [Theory]

@@ -110,4 +110,21 @@ public sealed class FigureTests
             Assert.False(blinking.EyesClosed);
         }
     }
+
+    [Fact]
+    public void LayersThatMustNotSquashWithTheDollAreRegisteredWithHerSquash()
+    {
+        var catalogue = RuleCatalogue.Create();
+        catalogue.categories.Single(c => c.id == "15").notDeformable = true;
+        catalogue.categories.Single(c => c.id == "18").hideOnDeform = true;
+        catalogue.categories.Single(c => c.id == "p04").hideOnDeform = true;
+        using var run = EditorRun.Open(catalogue);
+        var dollSquash = run.doll.GetComponent<SwellOnClick>()!;
+        var petSquash = run.doll.pet!.GetComponent<SwellOnClick>()!;
+
+        Assert.Equal(new[] { run.Layer("15").transform }, dollSquash.dontSwellObjects.Select(o => o.transform));
+        Assert.Equal(new[] { run.Layer("18") }, dollSquash.hideOnDeformObjects);
+        Assert.Equal(new[] { run.Layer("p04") }, petSquash.hideOnDeformObjects);
+        Assert.Empty(petSquash.dontSwellObjects);
+    }
 }

@@ -60,12 +60,24 @@ public sealed class ItemButtonTests
         Assert.Equal(start, area.Value);
         Assert.Equal("10_001", run.Worn("10"));
 
-        run.host.Drag("10_003", 0f, -120f, 0.3f);
-        Assert.True(area.Value > start + 80f);
+        // A quick flick upwards, let go while still moving.
+        var cell = run.host.Get("10_003").rectTransform!.screenRect.center;
+        run.host.PointerPosition = new System.Numerics.Vector2(cell.X, run.host.WindowSize.Height - cell.Y);
+        run.host.PointerIsDown = true;
+        run.host.Step();
+        for (var i = 0; i < 6; i++)
+        {
+            run.host.PointerPosition -= new System.Numerics.Vector2(0f, 12f);
+            run.host.Step();
+        }
+
+        run.host.PointerIsDown = false;
+        run.host.Step();
+        Assert.True(area.Value > start + 100f);
         var released = area.Value;
         run.host.StepFrames(10);
         // The list coasts on for a moment after it is let go.
-        Assert.True(area.Value > released);
+        Assert.True(area.Value > released + 20f);
         Assert.False(area.ExternalDragging);
         Assert.Equal("10_001", run.Worn("10"));
     }
@@ -117,7 +129,7 @@ public sealed class ItemButtonTests
         run.Pick("10", "10_003");
         run.Tap("buyButton");
         var background = run.editor.GetFeatureButtonByName("10_003")!.bgImage!;
-        var resting = background.color;
+        var resting = run.editor.GetFeatureButtonByName("10_003")!.bgImageColor;
 
         var first = Deepest(run, background, 0.5f);
         var second = Deepest(run, background, 0.5f);

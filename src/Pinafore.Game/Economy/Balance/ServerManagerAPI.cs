@@ -1,10 +1,13 @@
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Services;
+
 namespace Pinafore.Game.Economy.Balance;
 
 /// <summary>The game's front to the balance server, which keeps a copy of the coins and obtained
 /// items of each device.</summary>
 public static class ServerManagerAPI
 {
-    private static IBalanceServer server = new UnbuiltBalanceServer();
+    private static IBalanceServer server = new NoBalanceServer();
     private static string userHWID = "";
     private static bool userHWIDMade;
 
@@ -18,6 +21,25 @@ public static class ServerManagerAPI
             userHWID = "";
             userHWIDMade = false;
         }
+    }
+
+    /// <summary>Talks to the balance server at <paramref name="serverUrl"/> from now on, as the
+    /// given device. The client already talking to that address is kept (a start-up that is
+    /// retried), so its queued writes and the device's registration stay. An address that is not
+    /// http or https leaves the game without a backup for this run, as when it runs with no server.</summary>
+    public static void UseBalanceServer(string? serverUrl, IDeviceInfo device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        var url = serverUrl?.Trim() ?? "";
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps))
+        {
+            PlatformLog.Warning("The balance server address \"" + url + "\" is not an http address; coins and items are not backed up in this run.");
+            return;
+        }
+
+        var addresses = new ServerConst(url, device);
+        if (server is ServerManager current && current.addresses.SERVER_URL == addresses.SERVER_URL) return;
+        Server = new ServerManager(addresses);
     }
 
     /// <summary>This device's identifier on the server; made (and registered) on the first read.</summary>
@@ -48,7 +70,7 @@ public static class ServerManagerAPI
     /// <summary>Back to the state at the start of a run.</summary>
     internal static void Reset()
     {
-        server = new UnbuiltBalanceServer();
+        server = new NoBalanceServer();
         userHWID = "";
         userHWIDMade = false;
     }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Pinafore.Game.Economy.Balance;
+using Pinafore.Game.Tests.Support;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Storage;
+
+namespace Pinafore.Game.Tests.Balance;
+
+/// <summary>A headless game loop for the balance client on its own: answers come from the server's
+/// threads and reach the client through the main loop, so waiting means stepping frames.</summary>
+public sealed class BalanceClientRun : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    public BalanceClientRun(bool failuresExpected = false)
+    {
+        GameStatics.Reset();
+        DebugLog.Enable = true;
+        Root = Path.Combine(Path.GetTempPath(), "pinafore-balance-client", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataFolder = new DataFolder(Root),
+            // A failed request is logged as an error by the web loader; some tests want exactly that.
+            ThrowOnErrors = !failuresExpected,
+            CreateCanvas = false,
+            CreateMainCamera = false,
+        });
+    }
+
+    public string Root { get; }
+
+    public HeadlessHost Host { get; }
+
+    public static ServerManager Client(string balanceUrl, string deviceUid = "test-device", int timeout = ServerManager.REQUEST_TIMEOUT) =>
+        new(new ServerConst(balanceUrl, new FakeDeviceInfo { DeviceUniqueIdentifier = deviceUid }), timeout);
+
+    /// <summary>A device identifier no other test uses, so tests sharing one server never meet.</summary>
+    public static string NewDeviceId(string suffix = "") => "test_" + Guid.NewGuid().ToString("N") + suffix;
+
+    public BalanceRead<T> Wait<T>(BalanceRead<T> read)
+    {
+        StepUntil(() => read.isDone, "the balance server's answer");
+        return read;
+    }
+
+    public T Value<T>(BalanceRead<T> read)
+    {
+        Wait(read);
+        Assert.True(read.succeeded, "the read failed: " + read.error);
+        return read.value;
+    }
+
+    /// <summary>Steps until every request of the client has been answered or has failed.</summary>
+    public void Drain(ServerManager client) => StepUntil(() => client.pendingRequests == 0, "the client's requests to finish");
+
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}. Log:\n{string.Join("\n", Host.Log)}");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public bool Logged(string text) => Host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
