@@ -79,7 +79,9 @@ public static class GameScene
         manager.miniatureRenderCamera = AddCamera(nameof(manager.miniatureRenderCamera));
 
         manager.cabinetBG = BuildCabinetBackground(ui, manager);
-        manager.cabinetInterface = Group(ui, nameof(manager.cabinetInterface), true);
+        // Hidden until start-up has loaded the progress and shows the cabinet, so that nothing of
+        // it can be reached behind the loading screen or the retry message.
+        manager.cabinetInterface = Group(ui, nameof(manager.cabinetInterface), false);
         manager.rewardVideoPanel = AddUI<RewardVideoPanel>(manager.cabinetInterface, nameof(manager.rewardVideoPanel), true);
         manager.cabinetManager = CabinetManager.Create(manager.cabinetInterface, manager.pictures, nameof(manager.cabinetManager));
         manager.dollEditorInterface = Group(ui, nameof(manager.dollEditorInterface), false);
