@@ -27,6 +27,7 @@ public sealed partial class DollEditorManager
                 startEditDollDataHash = "";
                 colorPickTool?.ForgetCategory();
                 colorPickTool?.SetColor(Color.white);
+                if (record is not null) record.sprite = SaveDollSprite(record.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 backupDollData = new DollData();
             }
             else

@@ -2,6 +2,7 @@ using Pinafore.Game.Content;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
 
@@ -21,6 +22,8 @@ public sealed partial class DollEditorManager
     // (an option shows its mini picture under the option's name), and the release must still
     // take the count back from the name that was counted.
     private readonly Dictionary<Sprite, string> _countedSprites = new(ReferenceEqualityComparer.Instance);
+
+    private bool _unloadPending;
 
     /// <summary>How often the unload of unreferenced pictures has been asked for.</summary>
     public int unloadRequests { get; private set; }
@@ -92,10 +95,27 @@ public sealed partial class DollEditorManager
         if (!spriteSubs.ContainsKey(key)) UnloadUnusedAssets();
     }
 
-    /// <summary>Forgets every decoded packaged picture that no holder counts any more.</summary>
+    /// <summary>Asks for every decoded packaged picture that no holder counts any more to be
+    /// forgotten. That happens at the end of the frame, so that a picture let go and taken again
+    /// within one frame (a rebuild of the figure) is not decoded twice.</summary>
     public void UnloadUnusedAssets()
     {
         unloadRequests++;
+        if (_unloadPending) return;
+        if ((Game?.context ?? PlatformContext.Current)?.mainLoop is { } loop)
+        {
+            _unloadPending = true;
+            loop.Post(UnloadNow);
+        }
+        else
+        {
+            UnloadNow();
+        }
+    }
+
+    private void UnloadNow()
+    {
+        _unloadPending = false;
         foreach (var path in _packagedTextures.Where(e => !spriteSubs.ContainsKey(e.Value.countKey)).Select(e => e.Key).ToList())
             _packagedTextures.Remove(path);
     }

@@ -61,6 +61,7 @@ public static class DollEditorScreen
         BuildWorld(context, manager, editor, editorObject);
         BuildInterface(editor, editorInterface, Ui, manager?.configurator?.configuration.baseTextColor ?? UITheme.TextColor);
         Coloring.ColoringScreen.Build(editor, editorInterface, Ui, Ui(manager?.configurator?.configuration.colorButtonOutline ?? ""));
+        Saving.SavingScreen.Build(editor, editorInterface, Ui, manager);
         BuildWindows(editor, uiRoot, Ui);
 
         editorObject.SetActive(false);
@@ -202,7 +203,7 @@ public static class DollEditorScreen
         palette.sceneObject.SetActive(false);
         editor.colorPickButton = palette.sceneObject;
 
-        var undo = EditorWidgets.PictureButton(editorInterface, nameof(DollEditorManager.UndoButton), ui("buttonUndo"),
+        var undo = EditorWidgets.PictureButton(editorInterface, "undoButton", ui("buttonUndo"),
             new Vector2(1f, 1f), new Vector2(-LIST_RIGHT - LIST_WIDTH - 90f, -96f), 128f);
         undo.onClick.AddListener(editor.OnUndoClick);
         undo.sceneObject.SetActive(false);

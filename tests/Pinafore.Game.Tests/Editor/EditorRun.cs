@@ -5,6 +5,7 @@ using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
+using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Tests.Editor;
 
@@ -34,11 +35,18 @@ public sealed class EditorRun : IDisposable
     /// <summary>Starts the game with the catalogue (or the game's real packaged content) and opens
     /// the editor on <paramref name="doll"/> (a new, empty doll when none is given).</summary>
     public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1,
-        bool packaged = false, Action<JsonObject>? configuration = null)
+        bool packaged = false, Action<JsonObject>? configuration = null, Action<PreferenceStore>? preferences = null)
     {
         var game = GameRun.Prepare();
         try
         {
+            if (preferences is not null)
+            {
+                var store = game.OpenPreferences();
+                preferences(store);
+                store.Save();
+            }
+
             if (packaged) PackagedContent.LinkInto(game.ContentDir);
             else catalogue.WriteTo(game.ContentDir);
             if (configuration is not null) Configure(game.ContentDir, configuration);

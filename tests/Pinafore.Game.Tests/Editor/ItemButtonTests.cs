@@ -139,4 +139,22 @@ public sealed class ItemButtonTests
         Assert.Equal(FeatureItemButton.FlickerColor.g, second, 1);
         Assert.Equal(resting, background.color);
     }
+
+    [Fact]
+    public void ADeliveredItemIsMarkedUntilItIsTriedOn()
+    {
+        using var run = EditorRun.Open(RuleCatalogue.Create(), preferences: store => store.SetString("deliveredItems", "10_002||10_004"));
+        Assert.Equal(new[] { "10_002", "10_004" }, run.editor.DeliveredItems);
+        run.OpenCategory("10");
+        Assert.True(run.editor.GetFeatureButtonByName("10_002")!.deliveredIcon!.sceneObject.activeSelf);
+
+        run.Tap("10_002");
+
+        Assert.Equal(new[] { "10_004" }, run.editor.DeliveredItems);
+        Assert.Equal("10_004", run.Game.manager.preferences.GetString("deliveredItems", ""));
+        run.OpenCategory("09");
+        run.OpenCategory("10");
+        Assert.False(run.editor.GetFeatureButtonByName("10_002")!.deliveredIcon!.sceneObject.activeSelf);
+        Assert.True(run.editor.GetFeatureButtonByName("10_004")!.deliveredIcon!.sceneObject.activeSelf);
+    }
 }

@@ -23,6 +23,9 @@ public sealed class PictureCountingTests
         editor.unsubscribeFromSprite(second);
         Assert.False(editor.spriteSubs.ContainsKey("10_001"));
         Assert.Equal(1, editor.unloadRequests);
+        // The picture is forgotten at the end of the frame, unless something takes it again first.
+        Assert.Equal(1, editor.LoadedPackagedPictureCount);
+        scene.host.Step();
         Assert.Equal(0, editor.LoadedPackagedPictureCount);
     }
 

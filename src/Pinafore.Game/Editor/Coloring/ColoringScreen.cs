@@ -135,7 +135,7 @@ public static class ColoringScreen
 
     private static void BuildSliders(ColorPickTool tool, SceneObject root)
     {
-        var area = SceneObject.CreateUI("colorPickToolLeftArea", root);
+        var area = SceneObject.CreateUI(nameof(ColorPickTool.animationLeftArea), root);
         var rect = UIWidgets.Anchor(area.rectTransform!, Vector2.Zero, Vector2.Zero);
         rect.sizeDelta = new Vector2(LeftAreaWidth, LEFT_AREA_HEIGHT);
         rect.anchoredPosition = new Vector2(DollEditorScreen.LIST_RIGHT, DollEditorScreen.LIST_RIGHT);
@@ -203,7 +203,7 @@ public static class ColoringScreen
 
     private static void BuildPartColumn(ColorPickTool tool, SceneObject root, Func<string, Sprite?> ui)
     {
-        var area = SceneObject.CreateUI("colorPickToolRightArea", root);
+        var area = SceneObject.CreateUI(nameof(ColorPickTool.animationRightArea), root);
         var rect = UIWidgets.Anchor(area.rectTransform!, Vector2.One, Vector2.One);
         rect.sizeDelta = new Vector2(DollEditorScreen.LIST_WIDTH, tool.rightAreaBaseHeight);
         rect.anchoredPosition = new Vector2(-DollEditorScreen.LIST_RIGHT, -DollEditorScreen.LIST_TOP);

@@ -4,7 +4,8 @@ using Pinafore.Platform;
 namespace Pinafore.Game.Tests.Editor.Coloring;
 
 /// <summary>A catalogue for colouring: dresses with one, two and three colourable parts, a dress
-/// with one variation and one with two, animal ears drawn in the skin colour, and a top.</summary>
+/// with one variation and one with two, animal ears drawn in the skin colour, a top, and front
+/// and back hair.</summary>
 public static class ColoringCatalogue
 {
     public const string PlainDress = "09_001";
@@ -22,6 +23,8 @@ public static class ColoringCatalogue
         var c = new FixtureCatalogue();
         c.Category("bg", 0).noNoneButton = true;
         c.Category("01", 5).noNoneButton = true;
+        c.Category("02", 12, FeatureCategoryParent.Head, -0.8f).сolorable = true;
+        c.Category("03", 14, FeatureCategoryParent.Head, 0.8f).сolorable = true;
         c.Category("07", 20, FeatureCategoryParent.Head, 0.1f);
         var dress = c.Category("09", 30, FeatureCategoryParent.Body, -0.5f);
         dress.сolorable = true;
@@ -29,6 +32,8 @@ public static class ColoringCatalogue
         top.сolorable = true;
 
         c.Item("bg", "001").coloring = FeatureItemColoring.Own;
+        c.Item("02", "001");
+        c.Item("03", "001");
         c.Item("07", "001").coloring = FeatureItemColoring.Skin;
         c.Item("09", "001");
         var layered = c.Item("09", "002");

@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pinafore.Game.Core;
+using Pinafore.Game.Device;
+using Pinafore.Game.Editor.Saving;
+using Pinafore.Game.Localization;
+using Pinafore.Game.UI.Animation;
+using Pinafore.Game.UI.Windows;
+using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Imaging;
+using Pinafore.Platform.Input;
+using Pinafore.Platform.Rendering;
+using Pinafore.Platform.Routines;
+using Pinafore.Platform.Scene;
+
+namespace Pinafore.Game.Editor;
+
+public sealed partial class DollEditorManager
+{
+    public const string SAVE_QUESTION_KEY = "key.do_you_want_to_save_the changes";
+    public const string SAVE_QUESTION_DEFAULT = "none";
+    public const string IMAGE_SAVED_TOAST = "Image saved to Gallery!";
+    public const string PREVIEW_NOT_SAVED_KEY = "key.preview_not_saved";
+    public const string PREVIEW_NOT_SAVED_TEXT = "The doll's picture could not be saved. Your doll is kept.";
+    public const int PREVIEW_WIDTH = 500;
+    public const int PREVIEW_HEIGHT = 800;
+
+    /// <summary>The preview camera is lowered by this much while it takes the picture.</summary>
+    public const float PREVIEW_CAMERA_DROP = 0.9f;
+
+    public const float CHECK_MARK_SECONDS = 2f;
+
+    public SceneObject? doneButton;
+    public SceneObject? backButton;
+    public SceneObject? saveButton;
+    public CameraFlash? cameraFlash;
+
+    /// <summary>The last picture of the screen saved to the gallery.</summary>
+    public Texture? _screenShot;
+
+    /// <summary>Where the dolls' preview files go; the data folder's previews/ when not set.</summary>
+    public DollPreviewFiles? previewFiles;
+
+    /// <summary>The preview camera when the scene has none (a single-screen test).</summary>
+    private Camera? _ownPreviewCamera;
+
+    /// <summary>The back button and the back key: closes the colour tool or the variation panel
+    /// first; an unchanged doll closes at once, a changed or new one asks whether to save.</summary>
+    public void OnBackClick()
+    {
+        if (Game?.Frozen == true) return;
+        if (IsColorPickToolShown)
+        {
+            ShowColorPickTool(false, true);
+            return;
+        }
+
+        if (featureVariationsShower?.IsShown == true)
+        {
+            HideVariations();
+            return;
+        }
+
+        DebugLog.Log("OnBackClick " + (Game?.cabinetManager?.GetDollPlaceNumber() ?? 0));
+        var current = _dollPlace?.DollData?.GetHashString() ?? "";
+        if (current != startEditDollDataHash)
+        {
+            DebugLog.LogFormat("Doll needs saving after editing [{0}] [{1}]", current, startEditDollDataHash);
+            var text = LocalizationManager.GetTextByKey(SAVE_QUESTION_KEY, SAVE_QUESTION_DEFAULT);
+            var options = InfoWindowHandler.OPTION_YES | InfoWindowHandler.OPTION_NO | InfoWindowHandler.OPTION_CANCEL;
+            if (Game?.infoWindowHandler is { } windows) windows.ShowWindow(text, options, OnDoneClick, Discard, null);
+            return;
+        }
+
+        if (_dollPlace is not null) _dollPlace.EditMode = false;
+        CompleteClose();
+    }
+
+    /// <summary>The "no" answer: a new doll goes from the shelf, an existing one gets back the
+    /// record it had when editing began.</summary>
+    public void Discard()
+    {
+        if (_dollPlace is { } place)
+        {
+            if (startEditDollDataHash.Length == 0)
+            {
+                place.EditMode = false;
+                Game?.cabinetManager?.RemoveDollPlace();
+            }
+            else
+            {
+                DebugLog.Log("Вышли не сохраняясь1. " + place.DollData?.id);
+                place.EditMode = false;
+                if (backupDollData is not null) place.DollData?.Set(backupDollData);
+                DebugLog.Log("Вышли не сохраняясь2. " + place.DollData?.id);
+            }
+        }
+
+        CompleteClose();
+    }
+
+    /// <summary>The done button: the doll is saved with a new preview picture, and a check mark
+    /// celebrates before the cabinet comes back.</summary>
+    public void OnDoneClick()
+    {
+        var game = Game;
+        if (game?.Frozen == true) return;
+        movingCamera?.MoveToPosition(0);
+        if (IsColorPickToolShown)
+        {
+            ShowColorPickTool(false, true);
+            return;
+        }
+
+        if (featureVariationsShower?.IsShown == true)
+        {
+            HideVariations();
+            return;
+        }
+
+        if (_dollPlace is not { } place) return;
+        place.CopyToReal();
+        place.EditMode = false;
+        if (place.DollData is not { } record) return;
+        record.ok = true;
+        record.sprite = SaveDollSprite(record.id.ToString(CultureInfo.InvariantCulture));
+        record.loaded = true;
+        (place as Cabinet.DollPlace)?.UpdateDoll();
+        game?.Save();
+        if (startEditDollDataHash.Length == 0) game?.cabinetManager?.RearrangeShelfObjects();
+
+        if (game is null || game.noSound)
+        {
+            CompleteClose();
+            return;
+        }
+
+        game.StartRoutine(PlayCheckMark(game));
+    }
+
+    /// <summary>Leaves the editor without saving anything.</summary>
+    public void Close() => CompleteClose();
+
+    /// <summary>Returns to the cabinet on the next tick.</summary>
+    public void CompleteClose()
+    {
+        if (Game is { } game) game.AddActionToInvoke(CloseNow);
+        else CloseNow();
+    }
+
+    /// <summary>Takes the doll's preview picture and writes it as previews/NAME.png. A picture
+    /// that cannot be written leaves the file that was there, and the player is told.</summary>
+    public Sprite SaveDollSprite(string name)
+    {
+        DebugLog.Log("SaveDollSprite " + name);
+        CreateDollScreenshot(out var sprite, out var pngData);
+        var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
+        if (!files.TryWrite(name, pngData, out var error))
+        {
+            PlatformLog.Warning("The preview of doll " + name + " could not be written (" + error + "); the previous picture is kept.");
+            NativeDevice.Instance.ShowToast(LocalizationManager.GetTextByKey(PREVIEW_NOT_SAVED_KEY, PREVIEW_NOT_SAVED_TEXT),
+                NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+        }
+
+        if (tmpSprite is not null) tmpSprite.sprite = sprite;
+        return sprite;
+    }
+
+    /// <summary>Renders the figure (without her background) into a 500 x 800 picture through the
+    /// preview camera: the picture as a sprite with its pivot at the bottom left, and as PNG.</summary>
+    public void CreateDollScreenshot(out Sprite sprite, out byte[] pngData)
+    {
+        var texture = RenderPreview();
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit, default, texture.Name);
+        pngData = ImageCodec.EncodePng(texture);
+    }
+
+    /// <summary>The photo button: a picture of the screen into the desktop's pictures folder.</summary>
+    public void OnSaveClick()
+    {
+        var camera = mainCamera ?? Game?.mainCamera;
+        var size = Game?.canvasRectTransform?.rect.size ?? PlatformContext.Current?.canvas?.rectTransform?.rect.size ?? Vector2.Zero;
+        var w = (int)size.X;
+        var h = (int)size.Y;
+        if (camera is null || w <= 0 || h <= 0) return;
+
+        var previous = camera.targetTexture;
+        camera.targetTexture = new RenderTarget(w, h);
+        try
+        {
+            _screenShot = camera.Render();
+        }
+        finally
+        {
+            camera.targetTexture = previous;
+        }
+
+        _screenShot.Name = "screenShot";
+        if (tmpSprite is not null) tmpSprite.sprite = Sprite.Create(_screenShot, new Rect(0, 0, w, h), Vector2.Zero);
+        cameraFlash?.Show();
+        var path = ImageCaptureMaster.Instance.SaveImageToDeviceGallery(_screenShot);
+        if (path.Length > 0)
+            NativeDevice.Instance.ShowToast(IMAGE_SAVED_TOAST, NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+    }
+
+    /// <summary>The back key goes the way of the back button while the editor is shown and no
+    /// message window waits for an answer.</summary>
+    protected override void Update()
+    {
+        var context = Game?.context ?? PlatformContext.Current;
+        if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
+        if (Game?.infoWindowHandler is { _showing: true } || Game?.openedWindow is { hidden: false }) return;
+        OnBackClick();
+    }
+
+    private IEnumerator PlayCheckMark(GManager game)
+    {
+        finishGlitter?.SetActive(true);
+        finishGlitter?.GetComponent<ClipPlayer>()?.Play();
+        game.Frozen = true;
+        game.audioManager?.PlayCheckMark();
+        if (sceneObject.activeInHierarchy) yield return new WaitForSeconds(CHECK_MARK_SECONDS);
+        game.Frozen = false;
+        finishGlitter?.SetActive(false);
+        CompleteClose();
+    }
+
+    private void CloseNow()
+    {
+        colorPickTool?.HideAtOnce();
+        featureVariationsShower?.HideAtOnce();
+        DontChooseByTouch = false;
+        movingCamera?.MoveToPosition(0);
+        var game = Game;
+        game?.ShowCabinet(true);
+        game?.ShowDollEditor(false);
+        if (game?.cabinetManager is { } cabinet)
+        {
+            cabinet.UpdateCrossPromo();
+            cabinet.CheckShowScrollButtons();
+            cabinet.PrepareToCreateAnimation();
+        }
+    }
+
+    private Texture RenderPreview()
+    {
+        var camera = PreviewCamera();
+        var background = this.background?.sceneObject;
+        var backgroundShown = background?.activeSelf == true;
+        var glittersShown = glitterContainer?.activeSelf == true;
+        // The preview shows the doll and her pet alone; the cabinet puts them on its own shelf.
+        background?.SetActive(false);
+        glitterContainer?.SetActive(false);
+        camera.transform.position -= new Vector3(0f, PREVIEW_CAMERA_DROP, 0f);
+        camera.targetTexture = new RenderTarget(PREVIEW_WIDTH, PREVIEW_HEIGHT);
+        try
+        {
+            var texture = camera.Render();
+            texture.Name = "dollPreview";
+            return texture;
+        }
+        finally
+        {
+            camera.targetTexture = null;
+            camera.transform.position += new Vector3(0f, PREVIEW_CAMERA_DROP, 0f);
+            background?.SetActive(backgroundShown);
+            glitterContainer?.SetActive(glittersShown);
+        }
+    }
+
+    private Camera PreviewCamera()
+    {
+        if (Game?.renderCamera is { } sceneCamera) return sceneCamera;
+        if (_ownPreviewCamera is not null) return _ownPreviewCamera;
+        var holder = new SceneObject("previewCamera", sceneObject);
+        _ownPreviewCamera = holder.AddComponent<Camera>();
+        _ownPreviewCamera.enabled = false;
+        SavingScreen.ArrangePreviewCamera(_ownPreviewCamera);
+        return _ownPreviewCamera;
+    }
+}
