@@ -144,8 +144,10 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.InRange(moved, -300f, -240f);
     }
 
-    [Fact]
-    public void RevealScrollsTheListUntilTheItemIsInsideTheMask()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RevealScrollsTheListUntilTheItemIsInsideTheMask(bool cellsHandleTheirOwnDrags)
     {
         var viewport = Ui.Box("viewport", Canvas, Vector2.Zero, new Vector2(600, 600));
         viewport.AddComponent<Mask>();
@@ -159,6 +161,7 @@ public sealed class ScriptRunnerTests : IDisposable
             var index = i;
             var item = Ui.Button($"item_{i}", content, new Vector2(0, -75 - 150 * i), new Vector2(500, 140), () => _taps += 100 + index);
             item.rectTransform!.anchorMin = item.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+            if (cellsHandleTheirOwnDrags) item.AddComponent<DragForwarder>();
         }
 
         Assert.False(_host.RunScript("tap item_15").Success);

@@ -279,7 +279,7 @@ public sealed class ScriptRunner
                 ?? throw new ScriptException($"'{name}' is hidden by the mask of '{mask.name}' but nothing above it scrolls by dragging");
             var area = Scene.Rect.Intersect(mask.screenRect, new Scene.Rect(0, 0, _context.screenSize.Width, _context.screenSize.Height));
             var shift = NeededShift(rect, area);
-            var start = DragStart(handler, area, rect)
+            var start = DragStart(handler, mask.sceneObject, area, rect)
                 ?? throw new ScriptException($"no point inside '{mask.name}' starts a drag of '{handler.name}'");
             var before = rect.center;
             var window = new Vector2(shift.X, -shift.Y);
@@ -342,7 +342,10 @@ public sealed class ScriptRunner
 
     /// <summary>A point inside the visible area where a press would be dragged by the handler:
     /// the visible part of the target first, then a grid over the area.</summary>
-    private Vector2? DragStart(SceneObject handler, Scene.Rect area, Scene.Rect target)
+    /// <summary>A point inside the mask where a player's finger would start the drag: on the
+    /// target's own handler if any of it shows, else on another item of the same masked list whose
+    /// drag reaches the list (as a player drags a visible cell to bring a hidden one into view).</summary>
+    private Vector2? DragStart(SceneObject handler, SceneObject list, Scene.Rect area, Scene.Rect target)
     {
         var candidates = new List<Vector2>();
         var visible = Scene.Rect.Intersect(area, target);
@@ -355,6 +358,11 @@ public sealed class ScriptRunner
         {
             var hit = _context.eventSystem.Raycast(p);
             if (hit is not null && EventSystem.FindHandler<IDragHandler>(hit) == handler) return p;
+        }
+        foreach (var p in candidates)
+        {
+            var hit = _context.eventSystem.Raycast(p);
+            if (hit is not null && EventSystem.FindHandler<IDragHandler>(hit) is { } other && other.IsDescendantOf(list)) return p;
         }
         return null;
     }
