@@ -74,6 +74,8 @@ internal static class ServerSetup
         {
             ["Logging:LogLevel:Default"] = level,
             ["Logging:LogLevel:Microsoft"] = level,
+            ["Logging:LogLevel:Microsoft.AspNetCore"] = level,
+            ["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = level,
             ["Logging:LogLevel:Pinafore"] = level,
         };
         foreach (var (key, value) in options.Settings)
