@@ -21,11 +21,10 @@ public sealed class SoundBuffer
     /// equal power; parts that run past the end are cut off.</summary>
     public void Add(float[] voice, double atSeconds, float gain = 1f, float pan = 0f)
     {
-        var start = (int)Math.Round(atSeconds * SampleRate);
-        var angle = (pan + 1f) * MathF.PI / 4f;
+        var start = StartSample(atSeconds);
         for (var c = 0; c < Channels; c++)
         {
-            var channelGain = Channels == 1 ? gain : gain * (c == 0 ? MathF.Cos(angle) : MathF.Sin(angle)) * MathF.Sqrt(2f);
+            var channelGain = ChannelGain(c, gain, pan);
             var target = Data[c];
             for (var i = 0; i < voice.Length; i++)
             {
@@ -41,11 +40,10 @@ public sealed class SoundBuffer
     /// that a loop's last notes ring on into its first bars.</summary>
     public void AddWrapped(float[] voice, double atSeconds, float gain = 1f, float pan = 0f)
     {
-        var start = (int)Math.Round(atSeconds * SampleRate);
-        var angle = (pan + 1f) * MathF.PI / 4f;
+        var start = StartSample(atSeconds);
         for (var c = 0; c < Channels; c++)
         {
-            var channelGain = Channels == 1 ? gain : gain * (c == 0 ? MathF.Cos(angle) : MathF.Sin(angle)) * MathF.Sqrt(2f);
+            var channelGain = ChannelGain(c, gain, pan);
             var target = Data[c];
             for (var i = 0; i < voice.Length; i++)
                 target[((start + i) % target.Length + target.Length) % target.Length] += voice[i] * channelGain;
@@ -86,5 +84,15 @@ public sealed class SoundBuffer
             for (var i = 0; i < Math.Min(fadeIn, channel.Length); i++) channel[i] *= i / (float)fadeIn;
             for (var i = 0; i < Math.Min(fadeOut, channel.Length); i++) channel[channel.Length - 1 - i] *= i / (float)fadeOut;
         }
+    }
+
+    private int StartSample(double atSeconds) => (int)Math.Round(atSeconds * SampleRate);
+
+    /// <summary>A channel's share of a voice panned with equal power; a mono sound takes it whole.</summary>
+    private float ChannelGain(int channel, float gain, float pan)
+    {
+        if (Channels == 1) return gain;
+        var angle = (pan + 1f) * MathF.PI / 4f;
+        return gain * (channel == 0 ? MathF.Cos(angle) : MathF.Sin(angle)) * MathF.Sqrt(2f);
     }
 }

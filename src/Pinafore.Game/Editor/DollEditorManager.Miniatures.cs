@@ -122,7 +122,7 @@ public sealed partial class DollEditorManager
         }
         finally
         {
-            SceneObject.Destroy(root);
+            SceneObject.DestroyImmediate(root);
         }
     }
 

@@ -87,7 +87,11 @@ public sealed partial class DollEditorManager
             if (startEditDollDataHash.Length == 0)
             {
                 place.EditMode = false;
-                Game?.cabinetManager?.RemoveDollPlace();
+                if (Game is { } game)
+                {
+                    game.StartRoutine(RemoveNewDollAfterPreviewWrites());
+                    return;
+                }
             }
             else
             {
@@ -121,6 +125,7 @@ public sealed partial class DollEditorManager
         }
 
         if (_dollPlace is not { } place) return;
+        SaveFrameProbe.Current?.MarkDone();
         place.CopyToReal();
         place.EditMode = false;
         if (place.DollData is not { } record) return;
@@ -131,13 +136,14 @@ public sealed partial class DollEditorManager
         game?.Save();
         if (startEditDollDataHash.Length == 0) game?.cabinetManager?.RearrangeShelfObjects();
 
-        if (game is null || game.noSound)
+        if (game is null)
         {
+            PreviewWrites.Wait();
             CompleteClose();
             return;
         }
 
-        game.StartRoutine(PlayCheckMark(game));
+        game.StartRoutine(game.noSound ? CloseAfterPreviewWrites() : PlayCheckMark(game));
     }
 
     /// <summary>Leaves the editor without saving anything.</summary>
@@ -150,30 +156,63 @@ public sealed partial class DollEditorManager
         else CloseNow();
     }
 
-    /// <summary>Takes the doll's preview picture and writes it as previews/NAME.png. A picture
-    /// that cannot be written leaves the file that was there, and the player is told.</summary>
+    /// <summary>Takes the doll's preview picture and has it written as previews/NAME.png. The
+    /// picture is taken at once; encoding and writing it go on beside the game, in the order
+    /// asked (<see cref="PreviewWrites"/>), so the frame of the tap does not wait for the disk. A
+    /// picture that cannot be written leaves the file that was there, and the player is told.</summary>
     public Sprite SaveDollSprite(string name)
     {
         DebugLog.Log("SaveDollSprite " + name);
-        CreateDollScreenshot(out var sprite, out var pngData);
-        var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
-        if (!files.TryWrite(name, pngData, out var error))
-        {
-            PlatformLog.Warning("The preview of doll " + name + " could not be written (" + error + "); the previous picture is kept.");
-            NativeDevice.Instance.ShowToast(LocalizationManager.GetTextByKey(PREVIEW_NOT_SAVED_KEY, PREVIEW_NOT_SAVED_TEXT),
-                NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
-        }
-
+        var texture = RenderPreview();
+        var sprite = PreviewSprite(texture);
+        QueuePreviewWrite(name, texture);
         if (tmpSprite is not null) tmpSprite.sprite = sprite;
         return sprite;
     }
+
+    /// <summary>Completes when every preview asked for so far is written (or has failed).</summary>
+    public Task PreviewWrites => _previewWrites;
+
+    private Task _previewWrites = Task.CompletedTask;
+
+    private void QueuePreviewWrite(string name, Texture texture)
+    {
+        var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
+        var game = Game;
+        _previewWrites = _previewWrites.ContinueWith(_ =>
+        {
+            string error;
+            try
+            {
+                if (files.TryWrite(name, ImageCodec.EncodePng(texture), out error)) return;
+            }
+            catch (InvalidOperationException e)
+            {
+                error = e.Message;
+            }
+
+            void Report() => ReportPreviewNotWritten(name, error);
+            if (game is not null) game.AddActionToInvoke(Report);
+            else Report();
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private static void ReportPreviewNotWritten(string name, string error)
+    {
+        PlatformLog.Warning("The preview of doll " + name + " could not be written (" + error + "); the previous picture is kept.");
+        NativeDevice.Instance.ShowToast(LocalizationManager.GetTextByKey(PREVIEW_NOT_SAVED_KEY, PREVIEW_NOT_SAVED_TEXT),
+            NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+    }
+
+    private static Sprite PreviewSprite(Texture texture) =>
+        Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit, default, texture.Name);
 
     /// <summary>Renders the figure (without her background) into a 500 x 800 picture through the
     /// preview camera: the picture as a sprite with its pivot at the bottom left, and as PNG.</summary>
     public void CreateDollScreenshot(out Sprite sprite, out byte[] pngData)
     {
         var texture = RenderPreview();
-        sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit, default, texture.Name);
+        sprite = PreviewSprite(texture);
         pngData = ImageCodec.EncodePng(texture);
     }
 
@@ -222,8 +261,24 @@ public sealed partial class DollEditorManager
         game.Frozen = true;
         game.audioManager?.PlayCheckMark();
         if (sceneObject.activeInHierarchy) yield return new WaitForSeconds(CHECK_MARK_SECONDS);
+        yield return new WaitForTask(PreviewWrites);
         game.Frozen = false;
         finishGlitter?.SetActive(false);
+        CompleteClose();
+    }
+
+    private IEnumerator CloseAfterPreviewWrites()
+    {
+        yield return new WaitForTask(PreviewWrites);
+        CompleteClose();
+    }
+
+    /// <summary>A new doll leaves the shelf once the picture taken when she was opened is
+    /// written, so that removing her takes that picture too.</summary>
+    private IEnumerator RemoveNewDollAfterPreviewWrites()
+    {
+        yield return new WaitForTask(PreviewWrites);
+        Game?.cabinetManager?.RemoveDollPlace();
         CompleteClose();
     }
 

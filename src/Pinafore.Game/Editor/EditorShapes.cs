@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinafore.Platform.Rendering;
+using Pinafore.Game.UI.Theme;
 using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Editor;
@@ -15,7 +15,7 @@ public static class EditorShapes
         var r = size / 2f;
         var ring = size * 0.36f;
         var thickness = size * 0.09f;
-        var texture = Draw("none", size, size, (x, y) =>
+        return ShapeSprites.Simple("none", size, size, (x, y) =>
         {
             var p = new Vector2(x, y) - new Vector2(r, r);
             var ringDistance = MathF.Abs(p.Length() - ring) - thickness / 2f;
@@ -23,42 +23,19 @@ public static class EditorShapes
             var along = Vector2.Normalize(new Vector2(1f, 1f));
             var t = Math.Clamp(Vector2.Dot(p, along), -ring, ring);
             var slashDistance = Vector2.Distance(p, along * t) - thickness / 2f;
-            return Coverage(MathF.Min(ringDistance, slashDistance));
+            return ShapeSprites.Coverage(MathF.Min(ringDistance, slashDistance));
         });
-        return Sprite.Create(texture, "none");
     }
 
     public static Sprite Sparkle(int size = 24)
     {
         var r = size / 2f;
-        var texture = Draw("sparkle", size, size, (x, y) =>
+        return ShapeSprites.Simple("sparkle", size, size, (x, y) =>
         {
             var p = (new Vector2(x, y) - new Vector2(r, r)) / r;
             // A star with four thin points and a soft centre.
             var star = MathF.Abs(p.X) * MathF.Abs(p.Y) * 6f + MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
             return Math.Clamp(1f - star, 0f, 1f);
         });
-        return Sprite.Create(texture, "sparkle");
     }
-
-    private static Texture Draw(string name, int width, int height, Func<float, float, float> coverage)
-    {
-        var pixels = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var value = (byte)MathF.Round(Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f) * 255f);
-                var i = (y * width + x) * 4;
-                pixels[i] = value;
-                pixels[i + 1] = value;
-                pixels[i + 2] = value;
-                pixels[i + 3] = value;
-            }
-        }
-
-        return new Texture(width, height, pixels, name);
-    }
-
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 }

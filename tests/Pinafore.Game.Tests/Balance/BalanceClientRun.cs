@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pinafore.Game.Economy.Balance;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.Util;
@@ -11,14 +10,11 @@ namespace Pinafore.Game.Tests.Balance;
 /// threads and reach the client through the main loop, so waiting means stepping frames.</summary>
 public sealed class BalanceClientRun : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     public BalanceClientRun(bool failuresExpected = false)
     {
         GameStatics.Reset();
         DebugLog.Enable = true;
-        Root = Path.Combine(Path.GetTempPath(), "pinafore-balance-client", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
+        Root = ScratchFolder.Create("pinafore-balance-client");
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataFolder = new DataFolder(Root),
@@ -55,29 +51,14 @@ public sealed class BalanceClientRun : IDisposable
     /// <summary>Steps until every request of the client has been answered or has failed.</summary>
     public void Drain(ServerManager client) => StepUntil(() => client.pendingRequests == 0, "the client's requests to finish");
 
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}. Log:\n{string.Join("\n", Host.Log)}");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
-    public bool Logged(string text) => Host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => Host.Logged(text);
 
     public void Dispose()
     {
         Host.Dispose();
         GameStatics.Reset();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Delete(Root);
     }
 }

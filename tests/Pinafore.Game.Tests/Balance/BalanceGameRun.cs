@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
 using Pinafore.Game.Core;
 using Pinafore.Game.Economy.Balance;
@@ -24,19 +23,14 @@ public sealed class BalanceGameRun : IDisposable
     {
         _server = server;
         GameStatics.Reset();
-        Root = Path.Combine(Path.GetTempPath(), "pinafore-balance-game", Guid.NewGuid().ToString("N"));
+        Root = ScratchFolder.Create("pinafore-balance-game");
         DataDir = Path.Combine(Root, "data");
         ContentDir = Path.Combine(Root, "content");
         Directory.CreateDirectory(DataDir);
-        foreach (var folder in new[] { "config", "locale" })
-        {
-            var target = Directory.CreateDirectory(Path.Combine(ContentDir, folder));
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, folder)))
-                File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
-        }
+        ContentFolder.CopyConfigurationAndTexts(ContentDir);
 
         // These runs are about the progress, not the consent questions.
-        ChangeSettings(settings => settings["adjustEnabled"] = false);
+        ContentFolder.ChangeSettings(ContentDir, settings => settings["adjustEnabled"] = false);
         var preferences = PreferenceStore.InFolder(new DataFolder(DataDir));
         preferences.SetInt(PreferenceKeys.PRIVACY_POLICY_ACCEPT, 1);
         preferences.Save();
@@ -64,7 +58,7 @@ public sealed class BalanceGameRun : IDisposable
     public PreferenceStore StoredPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
 
     /// <summary>The packaged settings' balance address, with the server placeholder.</summary>
-    public void SetBalanceAddress(string address) => ChangeSettings(settings => settings[nameof(ApplicationSettingsObject.SERVER_URL)] = address);
+    public void SetBalanceAddress(string address) => ContentFolder.ChangeSettings(ContentDir, settings => settings[nameof(ApplicationSettingsObject.SERVER_URL)] = address);
 
     /// <summary>Starts the game (again) on the same data folder and runs the start-up to its end,
     /// then waits until every request to the balance server has been answered.</summary>
@@ -73,25 +67,13 @@ public sealed class BalanceGameRun : IDisposable
         Stop();
         GameStatics.Reset();
         DebugLog.Enable = true;
-        _host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataFolder = new DataFolder(DataDir),
-            ContentRoot = ContentDir,
-            WallClockBase = Clock,
-            // The test server offers no locale list, remote settings or cross-promotion documents;
-            // their failed downloads are logged as errors and the game goes on without them.
-            ThrowOnErrors = false,
-        });
-        _manager = GameScene.Build(_host.context, new GameStartOptions
-        {
-            contentRoot = ContentDir,
-            dataFolder = DataDir,
-            serverUrl = _server.BaseUrl,
-            deviceInfo = Device,
-        });
+        // The test server offers no locale list, remote settings or cross-promotion documents;
+        // their failed downloads are logged as errors and the game goes on without them.
+        _host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: false);
+        _manager = HeadlessGame.Build(_host, DataDir, ContentDir, Device, _server.BaseUrl);
 
-        StepUntil(() => Logged("s to Startup") && Manager.loadingSprite2 is null, "the start-up to end");
-        StepUntil(() => ServerManagerAPI.Server is not ServerManager client || client.pendingRequests == 0, "the balance requests to finish");
+        Host.StepUntil(() => Logged("s to Startup") && Manager.loadingSprite2 is null, "the start-up to end");
+        Host.StepUntil(() => ServerManagerAPI.Server is not ServerManager client || client.pendingRequests == 0, "the balance requests to finish");
     }
 
     public void Stop()
@@ -102,36 +84,11 @@ public sealed class BalanceGameRun : IDisposable
         GameStatics.Reset();
     }
 
-    public bool Logged(string text) => Host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => Host.Logged(text);
 
     public void Dispose()
     {
         Stop();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}. Log:\n{string.Join("\n", Host.Log)}");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
-
-    private void ChangeSettings(Action<JsonNode> change)
-    {
-        var file = Path.Combine(ContentDir, "config", PackagedConfiguration.SETTINGS_FILE);
-        var settings = JsonNode.Parse(File.ReadAllText(file))!;
-        change(settings);
-        File.WriteAllText(file, settings.ToJsonString());
+        ScratchFolder.Delete(Root);
     }
 }

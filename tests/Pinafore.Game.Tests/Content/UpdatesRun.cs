@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
 using Pinafore.Game.Content;
 using Pinafore.Game.Core;
@@ -24,27 +22,17 @@ public sealed class UpdatesRun : IDisposable
 
     public static readonly DateTimeOffset Now = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     public UpdatesRun()
     {
         Reset();
-        Root = Path.Combine(Path.GetTempPath(), "pinafore-update-tests", Guid.NewGuid().ToString("N"));
+        Root = ScratchFolder.Create("pinafore-update-tests");
         DataDir = Path.Combine(Root, "data");
         ContentDir = Path.Combine(Root, "content");
         Directory.CreateDirectory(DataDir);
-        foreach (var folder in new[] { "config", "locale" })
-        {
-            var target = Directory.CreateDirectory(Path.Combine(ContentDir, folder));
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, folder)))
-                File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
-        }
+        ContentFolder.CopyConfigurationAndTexts(ContentDir);
 
         // No consent questions: these runs are about what the game downloads.
-        var settingsFile = Path.Combine(ContentDir, "config", PackagedConfiguration.SETTINGS_FILE);
-        var settings = JsonNode.Parse(File.ReadAllText(settingsFile))!;
-        settings["adjustEnabled"] = false;
-        File.WriteAllText(settingsFile, settings.ToJsonString());
+        ContentFolder.ChangeSettings(ContentDir, settings => settings["adjustEnabled"] = false);
         Server = new LoopbackServer();
     }
 
@@ -99,21 +87,9 @@ public sealed class UpdatesRun : IDisposable
     public void Start()
     {
         Stop();
-        _host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataFolder = new DataFolder(DataDir),
-            ContentRoot = ContentDir,
-            WallClockBase = Clock,
-            // A failed download is logged as an error; here it is what is being tested.
-            ThrowOnErrors = false,
-        });
-        _manager = GameScene.Build(_host.context, new GameStartOptions
-        {
-            contentRoot = ContentDir,
-            dataFolder = DataDir,
-            serverUrl = Server.Url(""),
-            deviceInfo = new FakeDeviceInfo(),
-        });
+        // A failed download is logged as an error; here it is what is being tested.
+        _host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: false);
+        _manager = HeadlessGame.Build(_host, DataDir, ContentDir, new FakeDeviceInfo(), Server.Url(""));
     }
 
     /// <summary>Ends the run the way closing the game does.</summary>
@@ -132,16 +108,7 @@ public sealed class UpdatesRun : IDisposable
         StepUntil(() => Updates._updateResponseReceivedSuccess && Editor.InitCategoriesFinished, "the packages to reach the editor");
     }
 
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}. Log:\n{string.Join("\n", Host.Log)}");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
     /// <summary>Steps until the retry message is up and returns its text.</summary>
     public string WaitForRetryMessage()
@@ -152,19 +119,13 @@ public sealed class UpdatesRun : IDisposable
 
     public string? ButtonCaption(string name) => Host.Find(name)?.GetComponentInChildren<Text>()?.text;
 
-    public bool Logged(string text) => Host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => Host.Logged(text);
 
     public void Dispose()
     {
         Stop();
         Server.Dispose();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Delete(Root);
     }
 
     private static void Reset()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pinafore.Game.Net;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.Util;
@@ -12,15 +11,13 @@ namespace Pinafore.Game.Tests.Net;
 /// game through the main loop, so waiting means stepping frames until something has happened.</summary>
 public sealed class WebLoaderRun : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     public WebLoaderRun()
     {
         GameStatics.Reset();
         WebAssetLoader.ResetStatics();
         MonoTextureLoader.ResetStatics();
         DebugLog.Enable = true;
-        Root = Path.Combine(Path.GetTempPath(), "pinafore-net-tests", Guid.NewGuid().ToString("N"));
+        Root = ScratchFolder.Create("pinafore-net-tests");
         DataDir = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataDir);
         Host = new HeadlessHost(new HeadlessHostOptions
@@ -61,18 +58,9 @@ public sealed class WebLoaderRun : IDisposable
     public void Step(int frames = 1) => Host.StepFrames(frames);
 
     /// <summary>Steps frames until the condition holds; fails the test after a generous while.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}. Log:\n{string.Join("\n", Host.Log)}");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
-    public bool Logged(string text) => Host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => Host.Logged(text);
 
     public void Dispose()
     {
@@ -81,12 +69,6 @@ public sealed class WebLoaderRun : IDisposable
         WebAssetLoader.ResetStatics();
         MonoTextureLoader.ResetStatics();
         GameStatics.Reset();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Delete(Root);
     }
 }

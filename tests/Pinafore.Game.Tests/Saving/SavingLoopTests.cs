@@ -44,6 +44,7 @@ public sealed class SavingLoopTests
         var preview = ImageCodec.Decode(File.ReadAllBytes(run.PreviewPath(made.id)));
         Assert.Equal((500, 800), (preview.Width, preview.Height));
         Assert.True(DistinctColours(preview) > 20, "The preview does not show the doll.");
+        Assert.Equal(new[] { made.id + ".png" }, Directory.GetFiles(Path.GetDirectoryName(run.PreviewPath(made.id))!).Select(Path.GetFileName));
 
         Assert.Same(made, run.place.realDollData);
         Assert.Same(made.sprite, run.host.Get("dollPreview").GetComponent<Image>()!.sprite);
@@ -123,7 +124,7 @@ public sealed class SavingLoopTests
         run.Tap("backButton");
         Assert.True(run.Shown("infoWindow"), "A new doll always asks, even unchanged.");
         run.Tap("noButton");
-        run.host.StepFrames(3);
+        run.WaitForClose();
 
         Assert.False(run.EditorShown);
         Assert.DoesNotContain(made, run.manager.saveData.dolls);

@@ -92,13 +92,32 @@ public sealed class SavingRun : IDisposable
         return name;
     }
 
-    /// <summary>Lets the check mark play and the cabinet come back.</summary>
+    /// <summary>Lets the check mark play and the cabinet come back; the editor waits for the
+    /// preview picture to be written, so frames go on until it has closed.</summary>
     public void WaitForCabinet()
     {
         host.StepSeconds(DollEditorManager.CHECK_MARK_SECONDS + 0.2f);
+        for (var frame = 0; frame < 600 && EditorShown; frame++)
+        {
+            editor.PreviewWrites.Wait(TimeSpan.FromSeconds(5));
+            host.Step();
+        }
+
         host.StepFrames(3);
         Assert.False(EditorShown, "The editor is still open.");
         Assert.True(cabinet.sceneObject.activeInHierarchy, "The cabinet did not come back.");
+    }
+
+    /// <summary>Steps frames until the editor has closed after an answer that closes it.</summary>
+    public void WaitForClose()
+    {
+        for (var frame = 0; frame < 600 && EditorShown; frame++)
+        {
+            editor.PreviewWrites.Wait(TimeSpan.FromSeconds(5));
+            host.Step();
+        }
+
+        host.StepFrames(2);
     }
 
     public bool Shown(string name) => host.Find(name) is not null;

@@ -18,18 +18,11 @@ public sealed class GameRun : IDisposable
     {
         GameStatics.Reset();
         DebugLog.Enable = true;
-        var root = Path.Combine(Path.GetTempPath(), "pinafore-tests", Guid.NewGuid().ToString("N"));
-        DataDir = Path.Combine(root, "data");
-        ContentDir = Path.Combine(root, "content");
+        Root = ScratchFolder.Create("pinafore-tests");
+        DataDir = Path.Combine(Root, "data");
+        ContentDir = Path.Combine(Root, "content");
         Directory.CreateDirectory(DataDir);
-        foreach (var folder in new[] { "config", "locale" })
-        {
-            var target = Directory.CreateDirectory(Path.Combine(ContentDir, folder));
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, folder)))
-                File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));
-        }
-
-        Root = root;
+        ContentFolder.CopyConfigurationAndTexts(ContentDir);
     }
 
     public string Root { get; }
@@ -73,20 +66,8 @@ public sealed class GameRun : IDisposable
         GameStatics.Reset();
         DebugLog.Enable = true;
         if (server is not null) ServerManagerAPI.Server = server;
-        Host = new HeadlessHost(new HeadlessHostOptions
-        {
-            DataFolder = new DataFolder(DataDir),
-            ContentRoot = ContentDir,
-            WallClockBase = Clock,
-            ThrowOnErrors = !ExpectErrors,
-        });
-        Manager = GameScene.Build(Host.context, new GameStartOptions
-        {
-            contentRoot = ContentDir,
-            dataFolder = DataDir,
-            offline = true,
-            deviceInfo = Device,
-        });
+        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors);
+        Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, serverUrl: null);
     }
 
     /// <summary>Steps frames until the start-up sequence has ended (the loading screen is gone).</summary>
@@ -101,18 +82,12 @@ public sealed class GameRun : IDisposable
         throw new Xunit.Sdk.XunitException("The start-up did not end within " + maxFrames + " frames:\n" + string.Join("\n", host.Log));
     }
 
-    public bool HasLogged(string text) => host.Log.Exists(line => line.Contains(text, StringComparison.Ordinal));
+    public bool HasLogged(string text) => host.Logged(text);
 
     public void Dispose()
     {
         Host?.Dispose();
         GameStatics.Reset();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Delete(Root);
     }
 }

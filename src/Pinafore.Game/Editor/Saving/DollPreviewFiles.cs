@@ -39,7 +39,11 @@ public sealed class DollPreviewFiles
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(PathOf(name), png);
+            var path = PathOf(name);
+            // Temporary files of a write the game did not live to finish.
+            AtomicFile.RemoveLeftovers(path);
+            AtomicFile.WriteAllBytes(path, png);
+            DropReplacedCopy(path);
             error = "";
             return true;
         }
@@ -47,6 +51,20 @@ public sealed class DollPreviewFiles
         {
             error = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>Nothing reads a replaced preview, so it does not stay behind to outlive its doll.</summary>
+    private static void DropReplacedCopy(string path)
+    {
+        var replaced = AtomicFile.BackupPathOf(path);
+        try
+        {
+            if (File.Exists(replaced)) File.Delete(replaced);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Pinafore.Platform.Hosting.PlatformLog.Warning("The replaced preview " + replaced + " could not be removed: " + e.Message);
         }
     }
 }

@@ -19,7 +19,7 @@ public static class SavingScreen
 
     /// <summary>Where the preview camera rests: lowered by <see cref="DollEditorManager.PREVIEW_CAMERA_DROP"/>
     /// for the picture, it frames the doll from her hair to her shoes with her pet beside her.</summary>
-    public static readonly Vector3 PreviewCameraPosition = new(0.8f, 0.45f, -10f);
+    public static readonly Vector3 PreviewCameraPosition = new(0.2f, 0.45f, -10f);
 
     public const float PREVIEW_CAMERA_SIZE = 7.9f;
 
@@ -49,6 +49,7 @@ public static class SavingScreen
         editor.tmpSprite = holder.AddComponent<SpriteRenderer>();
 
         if (manager?.renderCamera is { } preview) ArrangePreviewCamera(preview);
+        _ = SaveFrameProbe.Current;
     }
 
     /// <summary>Puts a camera where it takes the doll's preview; it draws only when asked to, on a

@@ -112,7 +112,9 @@ public static class ShapeSprites
             new Vector4(border, border, border, border), name);
     }
 
-    private static Sprite Simple(string name, int width, int height, Func<float, float, float> coverage) =>
+    /// <summary>A new, uncached picture of white pixels whose alpha is <paramref name="coverage"/>
+    /// at each pixel centre, for shapes drawn once by their own screen.</summary>
+    internal static Sprite Simple(string name, int width, int height, Func<float, float, float> coverage) =>
         Sprite.Create(Draw(name, width, height, coverage), name);
 
     /// <summary>White pixels whose alpha is the shape's coverage at each pixel centre, premultiplied.</summary>
@@ -152,5 +154,5 @@ public static class ShapeSprites
     }
 
     /// <summary>One pixel of anti-aliasing across the edge at distance 0.</summary>
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+    internal static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 }

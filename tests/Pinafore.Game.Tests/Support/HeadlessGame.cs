@@ -1,0 +1,33 @@
+using Pinafore.Game.Core;
+using Pinafore.Game.Scene;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Services;
+using Pinafore.Platform.Storage;
+
+namespace Pinafore.Game.Tests.Support;
+
+/// <summary>The whole game on the headless host, over a run's own data and content folders and
+/// with the wall clock in the test's hands. The host comes first, so that a run holds it (and can
+/// close it) even when building the scene fails.</summary>
+public static class HeadlessGame
+{
+    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors) =>
+        new(new HeadlessHostOptions
+        {
+            DataFolder = new DataFolder(dataDir),
+            ContentRoot = contentDir,
+            WallClockBase = clock,
+            ThrowOnErrors = throwOnErrors,
+        });
+
+    /// <summary>Builds the game's scene; without <paramref name="serverUrl"/> the game is offline.</summary>
+    public static GManager Build(HeadlessHost host, string dataDir, string contentDir, IDeviceInfo device, string? serverUrl) =>
+        GameScene.Build(host.context, new GameStartOptions
+        {
+            contentRoot = contentDir,
+            dataFolder = dataDir,
+            serverUrl = serverUrl,
+            offline = serverUrl is null,
+            deviceInfo = device,
+        });
+}
