@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Pinafore.Game.Core;
 using Pinafore.Game.Economy.Balance;
-using Pinafore.Game.Scene;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;

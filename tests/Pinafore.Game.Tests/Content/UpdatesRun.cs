@@ -3,7 +3,6 @@ using Pinafore.Game.Content;
 using Pinafore.Game.Core;
 using Pinafore.Game.Editor;
 using Pinafore.Game.Net;
-using Pinafore.Game.Scene;
 using Pinafore.Game.Tests.Net;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.Util;

@@ -192,6 +192,40 @@ public sealed class SavingLoopTests
     }
 
     [Fact]
+    public void DoneWithoutSoundClosesWithoutTheCheckMark()
+    {
+        using var run = SavingRun.Started();
+        run.OpenShownDoll();
+        run.PickAnother("09");
+        run.manager.noSound = true;
+
+        run.Tap("doneButton");
+        run.WaitForClose();
+
+        Assert.False(run.manager.Frozen);
+        Assert.False(run.EditorShown);
+        Assert.False(run.Run.HasLogged("frozen set True"));
+        Assert.Equal(run.place.realDollData!.GetHashString(), run.SavedDolls().Single().GetHashString());
+    }
+
+    [Fact]
+    public void DoneWhileTheColourToolIsOpenOnlyClosesTheTool()
+    {
+        using var run = SavingRun.Started();
+        run.OpenShownDoll();
+        run.PickAnother("09");
+        run.editor.ShowColorPickTool(true, false);
+        Assert.True(run.editor.IsColorPickToolShown);
+
+        run.Tap("doneButton");
+        run.host.StepSeconds(1f);
+
+        Assert.False(run.editor.IsColorPickToolShown);
+        Assert.True(run.EditorShown);
+        Assert.True(run.place.EditMode);
+    }
+
+    [Fact]
     public void APreviewThatCannotBeWrittenKeepsTheOldPictureAndTheDoll()
     {
         using var run = SavingRun.Started();
