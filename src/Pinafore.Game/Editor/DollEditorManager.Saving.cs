@@ -245,12 +245,18 @@ public sealed partial class DollEditorManager
     }
 
     /// <summary>The back key goes the way of the back button while the editor is shown and no
-    /// message window waits for an answer.</summary>
+    /// message window waits for an answer. An open window (buying an item, not enough coins)
+    /// is closed first, as its close button would.</summary>
     protected override void Update()
     {
         var context = Game?.context ?? PlatformContext.Current;
         if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
-        if (Game?.infoWindowHandler is { _showing: true } || Game?.openedWindow is { hidden: false }) return;
+        if (Game?.infoWindowHandler is { _showing: true }) return;
+        if (Game?.openedWindow is { hidden: false } window)
+        {
+            if (Game.Frozen != true) window.CloseButtonClick();
+            return;
+        }
         OnBackClick();
     }
 

@@ -42,6 +42,22 @@ public sealed class AccessGateTests
     }
 
     [Fact]
+    public void TheBackKeyClosesTheBuyingWindowAndStaysInTheEditor()
+    {
+        using var run = EditorRun.Open(RuleCatalogue.Create(), Dolls.Wearing(("10", "001")), coins: 120);
+        run.Pick("10", "10_003");
+        Assert.True(run.Shown("paidItemWindow"));
+
+        run.Game.host.PressKey(Pinafore.Platform.Input.Key.Escape);
+        run.Game.host.StepFrames(10);
+
+        Assert.False(run.Shown("paidItemWindow"));
+        Assert.False(run.Shown(InfoWindow.OBJECT_NAME));
+        Assert.Equal(120, run.Game.manager.Money);
+        Assert.Equal("10_001", run.Worn("10"));
+    }
+
+    [Fact]
     public void An119CoinPurseCannotBuyA120CoinTop()
     {
         using var run = EditorRun.Open(RuleCatalogue.Create(), Dolls.Wearing(("10", "001")), coins: 119);
