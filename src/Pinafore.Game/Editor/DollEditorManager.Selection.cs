@@ -323,6 +323,10 @@ public sealed partial class DollEditorManager
         if (cat.ownedCategories.Count == 0) return;
         DebugLog.Log("There are owned categories");
         var additions = record?.GetAdditionsByName(fi.name) ?? new List<string>();
+        // A record made from a configuration text (the start doll) wears its pet's eyes and collar
+        // without additions on the pet body; what it wears stands for them, so that showing the pet
+        // body again does not take them off the figure while the record keeps them.
+        if (additions.Count == 0 && record is not null) additions = WornOwnedItems(cat, record);
         DebugLog.Log("Owned list " + fi.name + " " + string.Join(",", additions));
         foreach (var owned in cat.ownedCategories)
         {
@@ -338,6 +342,17 @@ public sealed partial class DollEditorManager
             DebugLog.Log("addition yes");
             SelectItem(additionCategory, GetFeatureNameFromName(addition), false, true);
         }
+    }
+
+    private static List<string> WornOwnedItems(FeatureCategory cat, DollData record)
+    {
+        var worn = new List<string>();
+        foreach (var owned in cat.ownedCategories)
+        {
+            var value = record.GetValueByCategory(owned);
+            if (value.Length > 0) worn.Add(owned + "_" + value);
+        }
+        return worn;
     }
 
     /// <summary>Step 25: a player's pick also puts on its complementary items, where their category is empty.</summary>

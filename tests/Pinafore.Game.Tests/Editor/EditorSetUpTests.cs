@@ -48,6 +48,20 @@ public sealed class EditorSetUpTests
     }
 
     [Fact]
+    public void OpeningThePetTabKeepsThePetsCollarOfAConfiguredDoll()
+    {
+        var doll = Dolls.Wearing(("p01", "002_v_a"), ("p02", "001"), ("p04", "001"));
+        using var run = EditorRun.Open(RuleCatalogue.Create(), doll);
+
+        run.Tap("petTab");
+
+        Assert.Equal("p01", run.editor.featureCategoryShower!.SelectedCategory);
+        Assert.Equal("p04_001", run.Worn("p04"));
+        Assert.Equal("p02_001", run.Worn("p02"));
+        Assert.Equal("001", run.record.GetValueByCategory("p04"));
+    }
+
+    [Fact]
     public void RelationsNamedOnOneSideHoldBothWaysAfterSetUp()
     {
         using var run = EditorRun.Open(RuleCatalogue.Create());
