@@ -21,7 +21,7 @@ public sealed class RetryWindowTests
         var script = temp.Write("retry.txt", """
             until yesButton 30
             shot retry.png
-            wait 3
+            wait 6
             tap yesButton
             until createNewDollButton 30
             shot cabinet.png
