@@ -14,6 +14,7 @@ internal sealed class DesktopProgram : IDisposable
     private readonly StringBuilder _output = new();
     private readonly StringBuilder _errors = new();
     private readonly object _gate = new();
+    private bool _disposed;
 
     private DesktopProgram(Process process)
     {
@@ -116,8 +117,11 @@ internal sealed class DesktopProgram : IDisposable
 
     public int ProcessId => _process.Id;
 
+    /// <summary>Kills the program at once (SIGKILL) if it still runs; safe to call twice.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);
