@@ -69,6 +69,8 @@ internal sealed class DesktopApp : IDesktopApp
         _loop!.Step(deltaSeconds, input);
     }
 
+    public void FocusChanged(bool focused) => Context?.SetFocus(focused);
+
     public DrawList Draw()
     {
         _frameShown = true;

@@ -12,4 +12,9 @@ public interface IDesktopApp
     void Step(float deltaSeconds, InputFrame input);
 
     DrawList Draw();
+
+    /// <summary>The window gained (true) or lost (false) the input focus.</summary>
+    void FocusChanged(bool focused)
+    {
+    }
 }

@@ -40,6 +40,8 @@ internal sealed class WindowGame : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         _input = new DesktopInput(Window);
+        Activated += (_, _) => _app?.FocusChanged(true);
+        Deactivated += (_, _) => _app?.FocusChanged(false);
     }
 
     public (int Width, int Height) BackBufferSize { get; private set; }

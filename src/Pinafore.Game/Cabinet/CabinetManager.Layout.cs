@@ -24,7 +24,7 @@ public sealed partial class CabinetManager
     /// <summary>Builds the cabinet: its manager (inactive until the progress is loaded and the
     /// coordinator shows the cabinet) and its controls, behind everything else in
     /// <paramref name="cabinetInterface"/>.</summary>
-    public static CabinetManager Create(SceneObject cabinetInterface, PackagedPictures? pictures, string name = "cabinetManager")
+    public static CabinetManager Create(SceneObject cabinetInterface, PictureLibrary? pictures, string name = "cabinetManager")
     {
         ArgumentNullException.ThrowIfNull(cabinetInterface);
         var managerObject = new SceneObject(name);
@@ -55,7 +55,7 @@ public sealed partial class CabinetManager
 
     /// <summary>The board the doll stands on runs across the whole screen, so that on a wide
     /// window the dolls slide along it rather than off its ends.</summary>
-    private static void BuildShelfBoard(SceneObject root, PackagedPictures? pictures)
+    private static void BuildShelfBoard(SceneObject root, PictureLibrary? pictures)
     {
         var board = SceneObject.CreateUI("cabinetShelf", root);
         var rect = board.rectTransform!;
@@ -82,7 +82,7 @@ public sealed partial class CabinetManager
         board.AddComponent<Shelf>();
     }
 
-    private static void BuildCarousel(CabinetManager cabinet, SceneObject root, PackagedPictures? pictures)
+    private static void BuildCarousel(CabinetManager cabinet, SceneObject root, PictureLibrary? pictures)
     {
         // The swipe moves this whole band with the finger; it is wider than any window, so that a
         // drag anywhere beside the doll moves it too.
@@ -129,7 +129,7 @@ public sealed partial class CabinetManager
         cabinet._dollPreview2StartX = 0f;
     }
 
-    private static SceneObject ArrowButton(SceneObject root, PackagedPictures? pictures, string name, string picture, float side, Action onClick)
+    private static SceneObject ArrowButton(SceneObject root, PictureLibrary? pictures, string name, string picture, float side, Action onClick)
     {
         var arrow = UIWidgets.Node(root, name, new Vector2(side * 430f, PreviewY), new Vector2(160f, 160f));
         Picture(arrow, pictures, picture, ShapeSprites.Circle(128), UITheme.AccentColor);
@@ -138,7 +138,7 @@ public sealed partial class CabinetManager
         return arrow;
     }
 
-    private static void BuildCreateButton(CabinetManager cabinet, SceneObject root, PackagedPictures? pictures)
+    private static void BuildCreateButton(CabinetManager cabinet, SceneObject root, PictureLibrary? pictures)
     {
         var button = UIWidgets.Node(root, nameof(createNewDollButton), new Vector2(0f, -715f), new Vector2(250f, 250f));
         var face = UIWidgets.Stretched(button, "Face");
@@ -196,7 +196,7 @@ public sealed partial class CabinetManager
         cabinet.logsSheet = logs;
     }
 
-    private static Image Picture(SceneObject obj, PackagedPictures? pictures, string picture, Sprite fallback, Color fallbackColor)
+    private static Image Picture(SceneObject obj, PictureLibrary? pictures, string picture, Sprite fallback, Color fallbackColor)
     {
         var sprite = pictures?.Get(picture);
         var image = obj.AddComponent<Image>();

@@ -24,7 +24,11 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
     public const int DEFAULT_CABINET_GRID_FREQUENCY = 4;
 
     /// <summary>The slide distance in UI units.</summary>
-    public static float shiftDistance;
+    public static float shiftDistance
+    {
+        get => PinaforeGame.Current.cabinetShiftDistance;
+        set => PinaforeGame.Current.cabinetShiftDistance = value;
+    }
 
     public DollPlace? dollPlace;
     public int currentDollIndex;

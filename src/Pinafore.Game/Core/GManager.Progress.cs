@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Pinafore.Game.Economy;
 using Pinafore.Game.Economy.Balance;
 using Pinafore.Game.Model;
 using Pinafore.Game.Util;
@@ -16,38 +17,28 @@ public sealed partial class GManager
 {
     public const string PREVIEWS_FOLDER = "previews";
 
-    /// <summary>The player's progress; new and empty until start-up step 6 loads it.</summary>
-    public SaveData saveData = new();
+    /// <summary>The player's progress; new and empty until start-up loads it. The wallet holds it.</summary>
+    public SaveData saveData
+    {
+        get => wallet.progress;
+        set => wallet.progress = value;
+    }
 
     /// <summary>The data folder followed by "/save.json".</summary>
     public string savePath = "";
 
-    // False while the balance server's copy has not been reconciled with the progress on this
-    // device (the server could not be reached when it was due). Nothing is sent to the server
-    // meanwhile, so that an unreachable server can never make the player lose the copy it holds.
-    private bool _balanceBackupSettled;
-    private bool _restoreReachedServer;
+    /// <summary>Coins and obtained items of this run.</summary>
+    public Wallet wallet => game.wallet;
 
     public int Money
     {
-        get => saveData.money;
-        set
-        {
-            saveData.money = value;
-            if (_balanceBackupSettled) ServerManagerAPI.SetCoins(value);
-            OnMoneyValueChanged(value);
-        }
+        get => wallet.coins;
+        set => wallet.coins = value;
     }
 
     /// <summary>Adds an item to the obtained items; false (and nothing sent) when it is already there.
     /// Does not save the file.</summary>
-    public bool AddToGotten(string itemID)
-    {
-        if (saveData.gottenItems.Contains(itemID)) return false;
-        saveData.gottenItems.Add(itemID);
-        if (_balanceBackupSettled) ServerManagerAPI.RegisterItem(itemID);
-        return true;
-    }
+    public bool AddToGotten(string itemID) => wallet.Obtain(itemID);
 
     public void ClearGottenItems() => saveData.gottenItems.Clear();
 
@@ -93,7 +84,7 @@ public sealed partial class GManager
     {
         var restored = preferences.GetInt(PreferenceKeys.PURCHASES_RESTORED, 0);
         DebugLog.Log("Balance server device id: " + ServerManagerAPI.UserHWID);
-        _balanceBackupSettled = restored == 1;
+        wallet.backupSettled = restored == 1;
 
         var (state, loaded) = new SaveFile(savePath, wallClock).Read();
         if (loaded is null)
@@ -104,7 +95,7 @@ public sealed partial class GManager
                 restored = 0;
                 preferences.SetInt(PreferenceKeys.PURCHASES_RESTORED, 0);
                 preferences.Save();
-                _balanceBackupSettled = false;
+                wallet.backupSettled = false;
             }
 
             saveData = new SaveData();
@@ -113,8 +104,8 @@ public sealed partial class GManager
             cabinetManager?.Init(true);
             if (restored == 0)
             {
-                yield return RestoreMoneyAndItems();
-                if (_restoreReachedServer)
+                yield return wallet.RestoreMoneyAndItems();
+                if (wallet.lastRestoreReachedServer)
                 {
                     preferences.SetInt(PreferenceKeys.PURCHASES_RESTORED, 1);
                     preferences.Save();
@@ -133,82 +124,8 @@ public sealed partial class GManager
         DebugLog.Log("Dolls: " + saveData.dolls.Count);
         cabinetManager?.Init(saveData.dolls.Count == 0);
 
-        if (restored == 0) yield return MergeWithBalanceServer();
+        if (restored == 0) yield return wallet.MergeWithBalanceServer(preferences);
     }
-
-    /// <summary>On a fresh installation: takes the coins and items the balance server holds for this
-    /// device. A server that cannot be reached is not an empty one: the player then starts with the
-    /// start coins, nothing is sent, and the server's copy is merged at a later start.</summary>
-    public IEnumerator RestoreMoneyAndItems()
-    {
-        _restoreReachedServer = false;
-        BalanceRead<int>? coins = null;
-        BalanceRead<List<string>>? items = null;
-        yield return ReadBalanceBackup(c => coins = c, i => items = i);
-
-        if (coins is not { succeeded: true } || items is not { succeeded: true })
-        {
-            PlatformLog.Warning("The balance server could not be reached (" + FailureOf(coins, items) +
-                "); starting with " + SaveData.START_MONEY + " coins. The server's copy will be merged at a later start.");
-            saveData.money = SaveData.START_MONEY;
-            yield break;
-        }
-
-        _restoreReachedServer = true;
-        _balanceBackupSettled = true;
-        saveData.money = coins.value;
-        var serverItems = items.value ?? new List<string>();
-        DebugLog.Log("Restored from the balance server: coins " + coins.value + ", items " + serverItems.Count);
-        saveData.gottenItems = serverItems.Where(name => name is not null).Distinct(StringComparer.Ordinal).ToList();
-        if (coins.value == 0 && saveData.gottenItems.Count == 0) Money = SaveData.START_MONEY;
-    }
-
-    /// <summary>On a start that finds the server's copy not yet reconciled: keeps every item of
-    /// either copy and the larger coin count, sends that to the server, and marks the copy reconciled.</summary>
-    private IEnumerator MergeWithBalanceServer()
-    {
-        BalanceRead<int>? coins = null;
-        BalanceRead<List<string>>? items = null;
-        yield return ReadBalanceBackup(c => coins = c, i => items = i);
-
-        if (coins is not { succeeded: true } || items is not { succeeded: true })
-        {
-            PlatformLog.Warning("The balance server could not be reached (" + FailureOf(coins, items) +
-                "); the progress on this device is kept and nothing was sent. Trying again at the next start.");
-            yield break;
-        }
-
-        var serverItems = (items.value ?? new List<string>()).Where(name => name is not null).ToList();
-        var known = new HashSet<string>(serverItems, StringComparer.Ordinal);
-        var missingOnServer = saveData.gottenItems.Where(name => !known.Contains(name)).ToList();
-        var merged = saveData.gottenItems.Concat(serverItems).Distinct(StringComparer.Ordinal).ToList();
-        var mergedCoins = Math.Max(saveData.money, coins.value);
-        var changed = merged.Count != saveData.gottenItems.Count || mergedCoins != saveData.money;
-
-        saveData.gottenItems = merged;
-        _balanceBackupSettled = true;
-        Money = mergedCoins;
-        foreach (var item in missingOnServer) ServerManagerAPI.RegisterItem(item);
-        preferences.SetInt(PreferenceKeys.PURCHASES_RESTORED, 1);
-        preferences.Save();
-        DebugLog.Log("Merged with the balance server: coins " + mergedCoins + ", items " + merged.Count + ", sent " + missingOnServer.Count);
-        if (changed) Save();
-    }
-
-    private static IEnumerator ReadBalanceBackup(Action<BalanceRead<int>> coinsRead, Action<BalanceRead<List<string>>> itemsRead)
-    {
-        var coins = ServerManagerAPI.userCoins;
-        coinsRead(coins);
-        yield return new WaitUntil(() => coins.isDone);
-        if (!coins.succeeded) yield break;
-
-        var items = ServerManagerAPI.ObtainedItems;
-        itemsRead(items);
-        yield return new WaitUntil(() => items.isDone);
-    }
-
-    private static string FailureOf(BalanceRead<int>? coins, BalanceRead<List<string>>? items) =>
-        coins is { succeeded: false } ? coins.error : items?.error ?? "no answer";
 
     private string PreviewPath(int id) => Path.Combine(dataFolder, PREVIEWS_FOLDER, id.ToString(CultureInfo.InvariantCulture) + ".png");
 

@@ -39,10 +39,20 @@ public sealed partial class GManager : Behaviour
     /// <summary>The window shown most recently; cleared when that window hides.</summary>
     public BaseWindow? openedWindow;
 
-    public static GManager? Instance { get; private set; }
+    /// <summary>The coordinator of the current run.</summary>
+    public static GManager? Instance => PinaforeGame.Current.manager;
 
-    /// <summary>The settings of the platform this package is built for, taken in start-up step 0.</summary>
-    public static ApplicationSettingsObject? applicationSettings;
+    /// <summary>The settings of the platform this package is built for, once start-up has read them.</summary>
+    public static ApplicationSettingsObject? applicationSettings
+    {
+        get => PinaforeGame.Current.applicationSettings;
+        set => PinaforeGame.Current.applicationSettings = value;
+    }
+
+    /// <summary>The run this coordinator belongs to.</summary>
+    public PinaforeGame game => _game ??= context is not null ? PinaforeGame.Of(context) : PinaforeGame.Of(this);
+
+    private PinaforeGame? _game;
 
     public TargetPlatform targetPlatform;
     public PackageBuilder? builder;
@@ -72,7 +82,11 @@ public sealed partial class GManager : Behaviour
 
     public bool noAds;
     public bool unlockAllItems;
-    public bool accessToAllItems;
+    public bool accessToAllItems
+    {
+        get => wallet.accessToAllItems;
+        set => wallet.accessToAllItems = value;
+    }
 
     public DollsServerManager? serverManager;
     public DeliveryManager? deliveryManager;
@@ -122,7 +136,7 @@ public sealed partial class GManager : Behaviour
     /// <summary>No server is reachable in this run (started offline).</summary>
     public bool offline;
 
-    public PackagedPictures? pictures;
+    public PictureLibrary? pictures;
 
     public bool Frozen
     {
@@ -147,7 +161,9 @@ public sealed partial class GManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        game.manager = this;
+        wallet.save = Save;
+        wallet.MoneyChanged += value => OnMoneyValueChanged(value);
         secondCounter = FrameTime;
         secondCounterForMinutes = FrameTime;
 
@@ -164,7 +180,7 @@ public sealed partial class GManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(game.manager, this)) game.manager = null;
     }
 
     protected override void Update() => Tick(FrameTime);
@@ -270,14 +286,6 @@ public sealed partial class GManager : Behaviour
         StartRoutine(Init1());
         loadingSprite2?.Show();
         whiteBG?.SetActive(false);
-    }
-
-    /// <summary>Forgets the static coordinator state, as at the start of a run.</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        applicationSettings = null;
-        PackageBuilder.targetPlatform = TargetPlatform.Android;
     }
 
     private void CreateLoadingScreen()

@@ -23,7 +23,7 @@ public sealed class LoadingScreen : Behaviour
 
     /// <summary>Builds the loading screen from its template, stretched over <paramref name="parent"/>
     /// (the UI root), under the given object name.</summary>
-    public static LoadingScreen Create(SceneObject parent, LoadingScreenTemplate template, PackagedPictures? pictures, string objectName)
+    public static LoadingScreen Create(SceneObject parent, LoadingScreenTemplate template, PictureLibrary? pictures, string objectName)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(template);

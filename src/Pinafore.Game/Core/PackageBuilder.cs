@@ -5,7 +5,11 @@ namespace Pinafore.Game.Core;
 /// <summary>Holds the platform settings chosen for this package and the game configurator.</summary>
 public sealed class PackageBuilder : Behaviour
 {
-    public static TargetPlatform targetPlatform;
+    public static TargetPlatform targetPlatform
+    {
+        get => PinaforeGame.Current.targetPlatform;
+        set => PinaforeGame.Current.targetPlatform = value;
+    }
 
     /// <summary>The settings of this build, or null when the package carries none.</summary>
     public ApplicationSettingsObject? settings;

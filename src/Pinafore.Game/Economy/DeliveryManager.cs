@@ -11,10 +11,10 @@ public sealed class DeliveryManager : IUpdatableOncePerSecond
 
     public DeliveryManager()
     {
-        Instance = this;
+        PinaforeGame.Current.deliveries = this;
     }
 
-    public static DeliveryManager? Instance { get; private set; }
+    public static DeliveryManager? Instance => PinaforeGame.Current.deliveries;
 
     public void UpdateOncePerSecond()
     {

@@ -47,6 +47,6 @@ public sealed partial class DollEditorManager
         }
     }
 
-    private static void ShowMessage(string key, string text) =>
+    private void ShowMessage(string key, string text) =>
         Game?.infoWindowHandler?.ShowWindow(LocalizationManager.GetTextByKey(key, text), InfoWindowHandler.OPTION_OK);
 }

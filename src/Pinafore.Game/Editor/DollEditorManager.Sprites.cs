@@ -15,18 +15,8 @@ public sealed partial class DollEditorManager
     public const string BACKGROUNDS_FOLDER = "Backgrounds";
     public const string CATEGORY_BUTTONS_FOLDER = "CategoryButtons";
 
-    // Decoded packaged pictures by path, kept while anything counted holds them.
-    private readonly Dictionary<string, (Texture texture, string countKey)> _packagedTextures = new(StringComparer.Ordinal);
-
-    // Each counted sprite remembers the name it was counted under: callers rename pictures
-    // (an option shows its mini picture under the option's name), and the release must still
-    // take the count back from the name that was counted.
-    private readonly Dictionary<Sprite, string> _countedSprites = new(ReferenceEqualityComparer.Instance);
-
-    private bool _unloadPending;
-
     /// <summary>How often the unload of unreferenced pictures has been asked for.</summary>
-    public int unloadRequests { get; private set; }
+    public int unloadRequests => pictureLibrary.unloadRequests;
 
     /// <summary>The picture of that name: from the package that holds it, else from the packaged
     /// content ("Mini" for a small picture when asked, then "Elements"). Packaged pictures are
@@ -70,58 +60,21 @@ public sealed partial class DollEditorManager
         // Backgrounds are items like any other, but their pictures have a folder of their own.
         if (sprite is null && !bg && spriteName.StartsWith(Doll.CATEGORY_BACKGROUND + "_", StringComparison.Ordinal))
             sprite = LoadPackaged(BACKGROUNDS_FOLDER, spriteName);
-        if (sprite is null) return null;
-
-        var key = sprite.name;
-        spriteSubs[key] = spriteSubs.GetValueOrDefault(key) + 1;
-        _countedSprites[sprite] = key;
         return sprite;
     }
 
     /// <summary>One holder lets go of a picture; a packaged picture nobody holds any more is unloaded.</summary>
-    public void unsubscribeFromSprite(Sprite? sprite)
-    {
-        if (sprite is null) return;
-        if (_countedSprites.Remove(sprite, out var key) && spriteSubs.TryGetValue(key, out var count))
-        {
-            if (count - 1 <= 0) spriteSubs.Remove(key);
-            else spriteSubs[key] = count - 1;
-        }
-        else
-        {
-            key = sprite.name;
-        }
-
-        if (!spriteSubs.ContainsKey(key)) UnloadUnusedAssets();
-    }
+    public void unsubscribeFromSprite(Sprite? sprite) => pictureLibrary.ReleaseCounted(sprite, MainLoop);
 
     /// <summary>Asks for every decoded packaged picture that no holder counts any more to be
     /// forgotten. That happens at the end of the frame, so that a picture let go and taken again
     /// within one frame (a rebuild of the figure) is not decoded twice.</summary>
-    public void UnloadUnusedAssets()
-    {
-        unloadRequests++;
-        if (_unloadPending) return;
-        if ((Game?.context ?? PlatformContext.Current)?.mainLoop is { } loop)
-        {
-            _unloadPending = true;
-            loop.Post(UnloadNow);
-        }
-        else
-        {
-            UnloadNow();
-        }
-    }
-
-    private void UnloadNow()
-    {
-        _unloadPending = false;
-        foreach (var path in _packagedTextures.Where(e => !spriteSubs.ContainsKey(e.Value.countKey)).Select(e => e.Key).ToList())
-            _packagedTextures.Remove(path);
-    }
+    public void UnloadUnusedAssets() => pictureLibrary.UnloadUnheld(MainLoop);
 
     /// <summary>The number of packaged pictures decoded and kept at the moment.</summary>
-    public int LoadedPackagedPictureCount => _packagedTextures.Count;
+    public int LoadedPackagedPictureCount => pictureLibrary.decodedItemPictures;
+
+    private MainLoopQueue? MainLoop => (sceneObject.scene?.owner ?? PlatformContext.Current)?.mainLoop;
 
     /// <summary>A picture name from a catalogue, a package or a doll record becomes part of a
     /// file path, so it must be one plain name.</summary>
@@ -132,16 +85,7 @@ public sealed partial class DollEditorManager
         return !Path.IsPathRooted(name) && !(name.Length > 1 && name[1] == ':');
     }
 
-    private Sprite? LoadPackaged(string folder, string name)
-    {
-        var path = folder + "/" + name + ".png";
-        if (_packagedTextures.TryGetValue(path, out var known)) return Sprite.Create(known.texture, name);
-        if (resources is null || !resources.Exists(path)) return null;
-        var texture = resources.LoadTexture(path);
-        if (texture is null) return null;
-        _packagedTextures[path] = (texture, name);
-        return Sprite.Create(texture, name);
-    }
+    private Sprite? LoadPackaged(string folder, string name) => pictureLibrary.TakeCounted(resources, folder, name);
 
     private static Sprite? PackageSprite(AssetPackage package, string name) =>
         package.LoadTexture(name) is { } texture ? Sprite.Create(texture, name) : null;

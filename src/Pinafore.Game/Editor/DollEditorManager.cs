@@ -1,3 +1,4 @@
+using Pinafore.Game.Economy;
 using Pinafore.Game.Content;
 using Pinafore.Game.Core;
 using Pinafore.Game.Model;
@@ -48,8 +49,11 @@ public sealed partial class DollEditorManager : Behaviour
     /// <summary>The kept packages; a package's index in this list is its index above.</summary>
     public readonly List<AssetPackage> assetPackages = new();
 
+    /// <summary>The run's pictures: the editor's packaged pictures are counted there.</summary>
+    public PictureLibrary pictureLibrary = new();
+
     /// <summary>Picture name → number of holders of a picture loaded from the packaged content.</summary>
-    public readonly Dictionary<string, int> spriteSubs = new(StringComparer.Ordinal);
+    public Dictionary<string, int> spriteSubs => pictureLibrary.holds;
 
     /// <summary>Where packaged pictures are read from.</summary>
     public PackagedResources? resources;
@@ -130,7 +134,13 @@ public sealed partial class DollEditorManager : Behaviour
 
     public Dictionary<string, FeatureItem> itemsByName => catalogue.itemsByName;
 
-    private static GManager? Game => GManager.Instance;
+    /// <summary>The coordinator of the run (null for an editor shown on its own).</summary>
+    public GManager? coordinator;
+
+    /// <summary>The player's coins and items.</summary>
+    public Wallet wallet = new();
+
+    private GManager? Game => coordinator;
 
     private PreferenceStore? Preferences => (Game?.context ?? PlatformContext.Current)?.preferences;
 
@@ -178,6 +188,5 @@ public sealed partial class DollEditorManager : Behaviour
         return parts.Length == 4 && parts[2] == "v" ? GetFeatureItem(parts[0] + "_" + parts[1]) : null;
     }
 
-    private static bool IsObtained(FeatureItem item) =>
-        Game is { } game && (game.accessToAllItems || game.saveData.gottenItems.Contains(item.name));
+    private bool IsObtained(FeatureItem item) => wallet.Has(item.name);
 }

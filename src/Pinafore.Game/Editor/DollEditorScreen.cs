@@ -49,12 +49,17 @@ public static class DollEditorScreen
         ArgumentNullException.ThrowIfNull(uiRoot);
         ArgumentNullException.ThrowIfNull(editorInterface);
         var resources = context.resources;
-        var pictures = manager?.pictures ?? new PackagedPictures(resources.root ?? "");
+        var run = PinaforeGame.Of(context);
+        var pictures = manager?.pictures ?? run.pictures;
+        if (string.IsNullOrEmpty(pictures.contentRoot)) pictures.contentRoot = resources.root ?? "";
         Sprite? Ui(string name) => pictures.Get(name);
 
         var editorObject = new SceneObject(nameof(GManager.dollEditorManager));
         var editor = editorObject.AddComponent<DollEditorManager>();
         editor.resources = resources;
+        editor.pictureLibrary = pictures;
+        editor.coordinator = manager;
+        editor.wallet = run.wallet;
         editor.featureItemList = PackagedCatalogue.ReadItems(resources);
         editor.startFeatureCategories = PackagedCatalogue.ReadCategories(resources);
 
@@ -242,6 +247,8 @@ public static class DollEditorScreen
     private static void BuildWindows(DollEditorManager editor, SceneObject uiRoot, Func<string, Sprite?> ui)
     {
         var paid = PaidItemWindow.Create(uiRoot, editor, ui);
+        paid.wallet = editor.wallet;
+        paid.audio = editor.coordinator?.audioManager;
         editor.paidItemWindow = paid;
 
         var poor = BaseInfoWindow.CreateNotice<BaseInfoWindow>(uiRoot, nameof(DollEditorManager.notEnoughMoneyWindow), NotEnoughMoneyKey);

@@ -59,7 +59,7 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
     /// <summary>The colour a "none" cell's picture takes.</summary>
     public Color noneColor = Color.black;
 
-    private static GManager? Game => GManager.Instance;
+    private GManager? Game => PinaforeGame.Of(this).manager;
 
     protected override void Awake()
     {
@@ -335,8 +335,7 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
         return scale == 0f ? 1f : scale;
     }
 
-    private static bool IsObtained(FeatureItem item) =>
-        Game is { } game && (game.accessToAllItems || game.saveData.gottenItems.Contains(item.name));
+    private bool IsObtained(FeatureItem item) => PinaforeGame.Of(this).wallet.Has(item.name);
 
     private DateTime Now() => (Game?.wallClock ?? (TimeProvider?)PlatformContext.Current?.wallClock ?? TimeProvider.System).GetLocalNow().DateTime;
 

@@ -1,3 +1,5 @@
+using Pinafore.Game.UI;
+using Pinafore.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Pinafore.Game.Core;
@@ -27,6 +29,8 @@ public sealed class PaidItemWindow : BaseWindow
     public Button? buyButton;
     public FeatureItem? _item;
     public DollEditorManager? editor;
+    public Wallet? wallet;
+    public AudioManager? audio;
 
     protected override void _init()
     {
@@ -70,18 +74,14 @@ public sealed class PaidItemWindow : BaseWindow
             return;
         }
 
-        var game = GManager.Instance;
-        if (game is null) return;
-        if (game.Money < item.cost)
+        if (wallet is null) return;
+        if (!wallet.Buy(item))
         {
             editor?.notEnoughMoneyWindow?.Show();
             return;
         }
 
-        game.audioManager?.PlayCoin();
-        game.Money -= item.cost;
-        game.AddToGotten(item.name);
-        game.Save();
+        audio?.PlayCoin();
         if (editor?.GetFeatureButtonByName(item.name) is { } button)
         {
             button.PlayFlickerAnimation();

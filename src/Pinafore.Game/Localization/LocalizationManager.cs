@@ -14,13 +14,23 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>The packaged locale file, relative to the packaged content folder.</summary>
     public const string LOCALE_FILE = "locale/locale.json";
 
-    private static LocalizationManager? _instance;
-    private static readonly Dictionary<string, Dictionary<string, string>> words = new(StringComparer.Ordinal);
-    private static readonly List<string> languageList = new();
-    private static readonly LanguageDescriptions languageDescriptions = new();
+    private static LocalizationTables tables => PinaforeGame.Current.languages;
+    private static LocalizationManager? _instance => PinaforeGame.Current.localization;
+    private static Dictionary<string, Dictionary<string, string>> words => tables.words;
+    private static List<string> languageList => tables.languageList;
+    private static LanguageDescriptions languageDescriptions => tables.descriptions;
 
-    public static string defaultLanguage = "en";
-    public static string savedLanguage = "";
+    public static string defaultLanguage
+    {
+        get => tables.defaultLanguage;
+        set => tables.defaultLanguage = value;
+    }
+
+    public static string savedLanguage
+    {
+        get => tables.savedLanguage;
+        set => tables.savedLanguage = value;
+    }
 
     /// <summary>The packaged content folder.</summary>
     public string contentRoot = "";
@@ -30,12 +40,16 @@ public sealed class LocalizationManager : Behaviour
 
     public static bool IsActive => _instance is not null && !_instance.destroyed;
 
-    public static string CurrentLanguage { get; private set; } = "";
+    public static string CurrentLanguage
+    {
+        get => tables.currentLanguage;
+        private set => tables.currentLanguage = value;
+    }
 
     /// <summary>Start-up step 1: takes the saved language and reads the packaged languages.</summary>
     public void Init()
     {
-        _instance = this;
+        PinaforeGame.Of(this).localization = this;
         savedLanguage = Preferences?.GetString(PreferenceKeys.LANGUAGE, "") ?? "";
 
         var path = Path.Combine(contentRoot, LOCALE_FILE);
@@ -99,18 +113,6 @@ public sealed class LocalizationManager : Behaviour
     public static List<string> GetLanguageList() => languageList;
 
     public static LanguageDescription? GetLanguageDescriptionById(string id) => languageDescriptions.list.Find(d => d.id == id);
-
-    /// <summary>Forgets every language, as at the start of a run.</summary>
-    internal static void ResetStatics()
-    {
-        _instance = null;
-        words.Clear();
-        languageList.Clear();
-        languageDescriptions.list.Clear();
-        defaultLanguage = "en";
-        savedLanguage = "";
-        CurrentLanguage = "";
-    }
 
     private static PreferenceStore? Preferences => (GManager.Instance?.context ?? PlatformContext.Current)?.preferences;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinafore.Game.Core;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Rendering;
 
@@ -10,9 +11,9 @@ namespace Pinafore.Game.Net;
 /// textures; they stay until unloaded.</summary>
 public sealed class MonoTextureLoader : AbstractMonoSingleton<MonoTextureLoader>
 {
-    private static readonly Dictionary<string, Texture> loaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, TextureLoaderTask> loading = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> held = new(StringComparer.Ordinal);
+    private static PictureLibrary library => PinaforeGame.Current.pictures;
+    private static Dictionary<string, Texture> loaded => library.webTextures;
+    private static Dictionary<string, TextureLoaderTask> loading => library.webTexturesLoading;
 
     /// <summary>Textures that finished loading, by the URL they were asked for with.</summary>
     public static IReadOnlyDictionary<string, Texture> loadedTextures => loaded;
@@ -21,7 +22,7 @@ public sealed class MonoTextureLoader : AbstractMonoSingleton<MonoTextureLoader>
     public static IReadOnlyDictionary<string, TextureLoaderTask> textureLoadQueue => loading;
 
     /// <summary>Hold counts; a held picture cannot be unloaded.</summary>
-    public static IReadOnlyDictionary<string, int> heldTextures => held;
+    public static IReadOnlyDictionary<string, int> heldTextures => library.holds;
 
     /// <summary>Gets the picture at <paramref name="url"/>. A picture already loaded is handed to
     /// <paramref name="callback"/> before this returns; otherwise the callback (or, on failure,
@@ -71,16 +72,14 @@ public sealed class MonoTextureLoader : AbstractMonoSingleton<MonoTextureLoader>
     {
         ArgumentNullException.ThrowIfNull(url);
         DebugLog.Log("Hold texture " + url);
-        held[url] = held.TryGetValue(url, out var count) ? count + 1 : 1;
+        library.Hold(url);
     }
 
     public static void UnholdTexture(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
         DebugLog.Log("Unhold texture " + url);
-        if (!held.TryGetValue(url, out var count)) return;
-        if (count - 1 <= 0) held.Remove(url);
-        else held[url] = count - 1;
+        library.Release(url);
     }
 
     /// <summary>Removes and destroys a loaded picture, unless it is held.</summary>
@@ -92,7 +91,7 @@ public sealed class MonoTextureLoader : AbstractMonoSingleton<MonoTextureLoader>
             return false;
         }
 
-        if (held.ContainsKey(url)) return false;
+        if (library.IsHeld(url)) return false;
         loaded.Remove(url);
         texture.Dispose();
         return true;
@@ -102,15 +101,6 @@ public sealed class MonoTextureLoader : AbstractMonoSingleton<MonoTextureLoader>
     public static void UnloadAllTexture()
     {
         foreach (var url in loaded.Keys.ToList()) UnloadTexture(url);
-    }
-
-    /// <summary>Forgets every table and the loader itself, as at the start of a run.</summary>
-    internal static void ResetStatics()
-    {
-        loaded.Clear();
-        loading.Clear();
-        held.Clear();
-        ResetForNewRun();
     }
 
     private static void StartDownload(string url, TextureLoaderTask task, CachingStrategy cachingStrategy)

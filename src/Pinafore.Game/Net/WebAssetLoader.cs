@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinafore.Game.Core;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Net;
@@ -11,8 +12,7 @@ namespace Pinafore.Game.Net;
 /// that same request, so it is fetched once for every caller; posts are never shared.</summary>
 public sealed class WebAssetLoader : AbstractMonoSingleton<WebAssetLoader>
 {
-    private static readonly Dictionary<RequestKey, WebAssetRequest> pending = new();
-    private static WebAssetLoader? live;
+    private static Dictionary<RequestKey, WebAssetRequest> pending => PinaforeGame.Current.webRequests.pending;
 
     private MainLoopQueue? _mainLoop;
     private HttpTransport? _transport;
@@ -59,15 +59,6 @@ public sealed class WebAssetLoader : AbstractMonoSingleton<WebAssetLoader>
 
     public static WebAssetRequestBatch Batch(uint maxActive) => new(maxActive);
 
-    /// <summary>Forgets every pending request and the loader itself, as at the start of a run.</summary>
-    internal static void ResetStatics()
-    {
-        pending.Clear();
-        live?._transport?.Dispose();
-        live = null;
-        ResetForNewRun();
-    }
-
     /// <summary>The cache read of a file: registered under the file's path like any other request,
     /// so that two requests reading one file at once share the read.</summary>
     internal static WebAssetRequest RequestCacheFile(string path, Func<string, WebAssetRequest> create)
@@ -93,7 +84,7 @@ public sealed class WebAssetLoader : AbstractMonoSingleton<WebAssetLoader>
     internal static Routine RunOnHost(IEnumerator procedure)
     {
         var host = Instance;
-        if (host is null || host.destroyed)
+        if (host is null || host.destroyed || host.sceneObject.scene is null)
         {
             DebugLog.LogWarning("WebAssetLoader: the game is closing; a web request was not started.");
             return Routine.Finished(null);
@@ -113,15 +104,13 @@ public sealed class WebAssetLoader : AbstractMonoSingleton<WebAssetLoader>
 
     protected override void Awake()
     {
-        _mainLoop = PlatformContext.Current?.mainLoop;
-        live = this;
+        _mainLoop = (sceneObject.scene?.owner ?? PlatformContext.Current)?.mainLoop;
     }
 
     protected override void OnDestroy()
     {
         _transport?.Dispose();
         _transport = null;
-        if (ReferenceEquals(live, this)) live = null;
         base.OnDestroy();
     }
 }

@@ -39,7 +39,7 @@ public sealed class WebAssetRequest
         uri = fromCache ? new Uri(Path.GetFullPath(url)) : ParseUrl(url);
         this.url = url;
         this.method = method;
-        id = ids++;
+        id = Interlocked.Increment(ref ids) - 1;
         if (fromCache) cachePath = url;
     }
 

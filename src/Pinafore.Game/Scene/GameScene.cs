@@ -54,7 +54,9 @@ public static class GameScene
         manager.contentRoot = contentRoot;
         manager.dataFolder = dataFolder;
         manager.offline = options.offline;
-        manager.pictures = new PackagedPictures(contentRoot);
+        var run = PinaforeGame.Of(context);
+        run.pictures.contentRoot = contentRoot;
+        manager.pictures = run.pictures;
         manager.canvasRectTransform = ui.rectTransform;
         manager.mainCamera = context.mainCamera;
 

@@ -15,7 +15,11 @@ public sealed class AudioManager : Behaviour
     public const string MUSIC_CLIP = "music1";
     public const string CHECK_MARK_PREFIX = "checkMarkSound";
 
-    public static AudioManager? instance;
+    public static AudioManager? instance
+    {
+        get => PinaforeGame.Current.audio;
+        set => PinaforeGame.Current.audio = value;
+    }
 
     /// <summary>Plays the effects and the one music track; effects and music mute separately.</summary>
     public AudioPlayer? player;
@@ -163,11 +167,12 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var game = PinaforeGame.Of(this);
+        if (ReferenceEquals(game.audio, this)) game.audio = null;
         player?.StopMusic();
     }
 
-    private static bool Silenced => GManager.Instance is { noSound: true };
+    private bool Silenced => PinaforeGame.Of(this).manager is { noSound: true };
 
     private float FrameTime => sceneObject.scene?.clock.time ?? PlatformContext.Current?.clock.time ?? 0f;
 

@@ -34,32 +34,31 @@ public static class UICoordinator
     /// <summary>Goes back to the running game's coordinator on this flow.</summary>
     public static void Reset() => FlowCoordinator.Value = null;
 
-    /// <summary>Forwards to <see cref="GManager.Instance"/>; before there is one (a window shown
-    /// by a tool with no game running) the state is kept here.</summary>
+    /// <summary>Forwards to the run's coordinator; before there is one (a window shown by a tool
+    /// with no game running) the state is kept with the run.</summary>
     private sealed class GManagerCoordinator : IUICoordinator
     {
         public static readonly GManagerCoordinator Shared = new();
 
-        private bool _frozenWithoutGame;
-        private BaseWindow? _windowWithoutGame;
-
         public bool Frozen
         {
-            get => GManager.Instance?.Frozen ?? _frozenWithoutGame;
+            get => PinaforeGame.Current is var run && run.manager is { } game ? game.Frozen : run.detachedUI.frozen;
             set
             {
-                if (GManager.Instance is { } game) game.Frozen = value;
-                else _frozenWithoutGame = value;
+                var run = PinaforeGame.Current;
+                if (run.manager is { } game) game.Frozen = value;
+                else run.detachedUI.frozen = value;
             }
         }
 
         public BaseWindow? openedWindow
         {
-            get => GManager.Instance is { } game ? game.openedWindow : _windowWithoutGame;
+            get => PinaforeGame.Current is var run && run.manager is { } game ? game.openedWindow : run.detachedUI.openedWindow;
             set
             {
-                if (GManager.Instance is { } game) game.openedWindow = value;
-                else _windowWithoutGame = value;
+                var run = PinaforeGame.Current;
+                if (run.manager is { } game) game.openedWindow = value;
+                else run.detachedUI.openedWindow = value;
             }
         }
     }

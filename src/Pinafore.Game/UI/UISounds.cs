@@ -7,7 +7,7 @@ namespace Pinafore.Game.UI;
 /// the game has none.</summary>
 public static class UISounds
 {
-    private static AudioManager? Audio => GManager.Instance?.audioManager ?? AudioManager.instance;
+    private static AudioManager? Audio => PinaforeGame.Current is var run && run.manager?.audioManager is { } audio ? audio : run.audio;
 
     public static void PlayPop() => Audio?.PlayPop();
 

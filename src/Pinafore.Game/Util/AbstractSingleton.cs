@@ -1,10 +1,10 @@
+using Pinafore.Game.Core;
+
 namespace Pinafore.Game.Util;
 
-/// <summary>A plain object that exists once per process, made with its parameterless constructor
-/// the first time the type is used and never replaced.</summary>
+/// <summary>A plain object that exists once per run of the game, made with its parameterless
+/// constructor the first time the run asks for it.</summary>
 public abstract class AbstractSingleton<T> where T : AbstractSingleton<T>, new()
 {
-    private static readonly Lazy<T> instance = new(() => new T(), LazyThreadSafetyMode.ExecutionAndPublication);
-
-    public static T Instance => instance.Value;
+    public static T Instance => PinaforeGame.Current.Single<T>();
 }

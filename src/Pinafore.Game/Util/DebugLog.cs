@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Pinafore.Game.Core;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 
@@ -15,41 +16,24 @@ public static class DebugLog
 {
     public const string DEBUG_LOGS_ENABLED_SYMBOL = "DEBUG_LOGS_ENABLED";
 
-    private static readonly object switchLock = new();
     private static readonly ConcurrentDictionary<Type, bool> cachedLoggingDefinitions = new();
     private static readonly Stopwatch reflectionTimer = new();
-    private static bool isLoggingCached;
-    private static bool isLoggingEnabledCache;
+    private static LogSwitches switches => PinaforeGame.Current.log;
 
     /// <summary>Whether this run is a development build. The program sets it from its command
     /// line before the game starts; the log switch takes it on first use.</summary>
-    public static bool DevelopmentBuild { get; set; }
+    public static bool DevelopmentBuild
+    {
+        get => switches.developmentBuild;
+        set => switches.developmentBuild = value;
+    }
 
     /// <summary>The global switch. Reading it the first time takes the development-build flag;
     /// writing it overrides that for the rest of the run.</summary>
     public static bool Enable
     {
-        get
-        {
-            lock (switchLock)
-            {
-                if (!isLoggingCached)
-                {
-                    isLoggingEnabledCache = DevelopmentBuild;
-                    isLoggingCached = true;
-                }
-
-                return isLoggingEnabledCache;
-            }
-        }
-        set
-        {
-            lock (switchLock)
-            {
-                isLoggingEnabledCache = value;
-                isLoggingCached = true;
-            }
-        }
+        get => switches.enabled;
+        set => switches.enabled = value;
     }
 
     /// <summary>Time spent finding which class called; kept for profiling the log itself.</summary>
@@ -123,18 +107,6 @@ public static class DebugLog
 
     public static void LogAssertionFormat(Component? context, string format, params object?[] args)
     {
-    }
-
-    /// <summary>Puts the switches back to "not read yet", as at the start of a run.</summary>
-    internal static void ResetSwitches()
-    {
-        lock (switchLock)
-        {
-            isLoggingCached = false;
-            isLoggingEnabledCache = false;
-        }
-
-        cachedLoggingDefinitions.Clear();
     }
 
     private static void Write(LogLevel level, object? message, Component? context)

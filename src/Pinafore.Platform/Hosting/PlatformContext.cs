@@ -105,6 +105,31 @@ public sealed class PlatformContext
         return _canvasOrder;
     }
 
+    /// <summary>The application running on this context (the game's own state for the run). The
+    /// platform only carries it, so that everything of one run can be reached from its context.</summary>
+    public object? application { get; set; }
+
+    /// <summary>True while the window has the input focus (always true on a host without one).</summary>
+    public bool hasFocus { get; private set; } = true;
+
+    /// <summary>Raised on the main loop when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Called by the host when the window's focus changes; repeats of the same state are ignored.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == hasFocus) return;
+        hasFocus = focused;
+        try
+        {
+            FocusChanged?.Invoke(focused);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Exception(e, "A focus handler");
+        }
+    }
+
     /// <summary>The first active object of this name anywhere in the scene.</summary>
     public SceneObject? Find(string name) => scene.Find(name, activeOnly: true);
 }

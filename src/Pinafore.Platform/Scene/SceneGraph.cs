@@ -26,6 +26,9 @@ public sealed class SceneGraph
 
     internal PlatformContext? context;
 
+    /// <summary>The game context this scene belongs to.</summary>
+    public PlatformContext? owner => context;
+
     public RoutineScheduler routines { get; }
 
     public IReadOnlyList<SceneObject> rootObjects => _roots;

@@ -12,8 +12,6 @@ public sealed class BalanceClientRun : IDisposable
 {
     public BalanceClientRun(bool failuresExpected = false)
     {
-        GameStatics.Reset();
-        DebugLog.Enable = true;
         Root = ScratchFolder.Create("pinafore-balance-client");
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -23,6 +21,7 @@ public sealed class BalanceClientRun : IDisposable
             CreateCanvas = false,
             CreateMainCamera = false,
         });
+        DebugLog.Enable = true;
     }
 
     public string Root { get; }
@@ -58,7 +57,6 @@ public sealed class BalanceClientRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         ScratchFolder.Delete(Root);
     }
 }

@@ -7,7 +7,6 @@ namespace Pinafore.Game.Tests.Balance;
 
 /// <summary>The balance client against the real companion server: what the game writes is what a
 /// fresh installation on the same device reads back.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BalanceClientTests : IClassFixture<BalanceServerFixture>, IDisposable
 {
     private readonly BalanceServerFixture _server;

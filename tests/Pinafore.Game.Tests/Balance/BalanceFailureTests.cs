@@ -7,7 +7,6 @@ namespace Pinafore.Game.Tests.Balance;
 /// <summary>A balance server that cannot be reached or answers badly is unknown, never empty: the
 /// read fails (so the restore never mistakes it for a server that holds nothing), a write is
 /// dropped with a log line, and the requests after it still go.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BalanceFailureTests : IDisposable
 {
     private const string Device = "dev";

@@ -21,7 +21,6 @@ public sealed class BalanceGameRun : IDisposable
     public BalanceGameRun(BalanceServerFixture server)
     {
         _server = server;
-        GameStatics.Reset();
         Root = ScratchFolder.Create("pinafore-balance-game");
         DataDir = Path.Combine(Root, "data");
         ContentDir = Path.Combine(Root, "content");
@@ -64,11 +63,10 @@ public sealed class BalanceGameRun : IDisposable
     public void StartAndLoad()
     {
         Stop();
-        GameStatics.Reset();
-        DebugLog.Enable = true;
         // The test server offers no locale list, remote settings or cross-promotion documents;
         // their failed downloads are logged as errors and the game goes on without them.
         _host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: false);
+        DebugLog.Enable = true;
         _manager = HeadlessGame.Build(_host, DataDir, ContentDir, Device, _server.BaseUrl);
 
         Host.StepUntil(() => Logged("s to Startup") && Manager.loadingSprite2 is null, "the start-up to end");
@@ -80,7 +78,6 @@ public sealed class BalanceGameRun : IDisposable
         _host?.Dispose();
         _host = null;
         _manager = null;
-        GameStatics.Reset();
     }
 
     public bool Logged(string text) => Host.Logged(text);

@@ -8,7 +8,6 @@ namespace Pinafore.Game.Tests.Balance;
 
 /// <summary>The game started online against the companion server: the first start backs the
 /// progress up (or takes the backup), and a start after an unreachable first start merges.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BalanceStartUpTests : IClassFixture<BalanceServerFixture>, IDisposable
 {
     private readonly BalanceServerFixture _server;

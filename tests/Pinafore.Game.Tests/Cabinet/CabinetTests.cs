@@ -6,7 +6,6 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Tests.Cabinet;
 
-[Collection(GameStatics.Name)]
 public sealed class CabinetTests
 {
     [Fact]

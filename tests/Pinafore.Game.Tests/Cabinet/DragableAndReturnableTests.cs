@@ -6,7 +6,6 @@ using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Tests.Cabinet;
 
-[Collection(GameStatics.Name)]
 public sealed class DragableAndReturnableTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Tests.Cabinet;
 
-[Collection(GameStatics.Name)]
 public sealed class NativeDeviceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ namespace Pinafore.Game.Tests.Content;
 
 /// <summary>The manifest and packages the content builder writes for the server, served as the
 /// companion server serves them (addresses completed with the server's own), read by the game.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BuiltContentTests : IDisposable
 {
     private readonly UpdatesRun _run = new();

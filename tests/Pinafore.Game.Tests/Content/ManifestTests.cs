@@ -7,7 +7,6 @@ namespace Pinafore.Game.Tests.Content;
 
 /// <summary>The manifest itself: a manifest that does not load keeps the game behind the retry
 /// message, which starts the game again; redefinitions change prices and access types.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ManifestTests : IDisposable
 {
     private readonly UpdatesRun _run = new();

@@ -7,7 +7,6 @@ namespace Pinafore.Game.Tests.Content;
 /// <summary>What the player gets from the updates manifest: packages that are due reach the editor
 /// in release order, new ones marked; failures stop the game behind a retry message; the web cache
 /// and the stored versions decide what is downloaded again.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PackageUpdateTests : IDisposable
 {
     private readonly UpdatesRun _run = new();

@@ -7,7 +7,6 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Tests.Content;
 
-[Collection(GameStatics.Name)]
 public sealed class UpdateRequiredWindowTests : IDisposable
 {
     private readonly UIHarness _ui;
@@ -16,7 +15,6 @@ public sealed class UpdateRequiredWindowTests : IDisposable
 
     public UpdateRequiredWindowTests()
     {
-        GameStatics.Reset();
         _ui = UIHarness.Start(throwOnErrors: false);
         _window = UpdateRequiredWindow.Create(_ui.canvas);
         _window.urlOpener = _browser;
@@ -25,7 +23,6 @@ public sealed class UpdateRequiredWindowTests : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -88,6 +88,7 @@ public sealed class UpdatesRun : IDisposable
         Stop();
         // A failed download is logged as an error; here it is what is being tested.
         _host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: false);
+        DebugLog.Enable = true;
         _manager = HeadlessGame.Build(_host, DataDir, ContentDir, new FakeDeviceInfo(), Server.Url(""));
     }
 
@@ -129,9 +130,6 @@ public sealed class UpdatesRun : IDisposable
 
     private static void Reset()
     {
-        GameStatics.Reset();
-        WebAssetLoader.ResetStatics();
-        MonoTextureLoader.ResetStatics();
         DebugLog.Enable = true;
     }
 }

@@ -4,7 +4,6 @@ using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class BalanceRestoreTests
 {
     [Fact]

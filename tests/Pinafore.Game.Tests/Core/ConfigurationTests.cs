@@ -6,7 +6,6 @@ using Pinafore.Game.Tests.Support;
 
 namespace Pinafore.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class ConfigurationTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("pinafore-config-").FullName;

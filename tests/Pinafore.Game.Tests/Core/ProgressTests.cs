@@ -8,7 +8,6 @@ using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class ProgressTests
 {
     private const string TwoDolls = """

@@ -4,7 +4,6 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class StartUpTests
 {
     [Fact]

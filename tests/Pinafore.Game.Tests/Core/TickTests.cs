@@ -3,7 +3,6 @@ using Pinafore.Game.Tests.Support;
 
 namespace Pinafore.Game.Tests.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class TickTests
 {
     private sealed class Counter : IUpdatableOncePerSecond, IUpdatableOncePerMinute

@@ -7,7 +7,6 @@ using Pinafore.Game.UI.Windows;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>What happens when the player picks an item she has not obtained yet.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AccessGateTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Pinafore.Game.Tests.Support;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>What a category button shows: the item list, the skin panel, the camera's view.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CategoryPanelTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>The editor with the game's own catalogue and art: a player dresses the doll and her
 /// pet, and the screen shows her. The frame is kept beside the tests as editor-screen.png.</summary>
-[Collection(GameStatics.Name)]
 public sealed class EditorScreenTests
 {
     [Fact]

@@ -5,7 +5,6 @@ namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>What the editor builds once: its catalogue view, the category buttons of both tabs,
 /// the figure's layers and the completed relations.</summary>
-[Collection(GameStatics.Name)]
 public sealed class EditorSetUpTests
 {
     [Theory]

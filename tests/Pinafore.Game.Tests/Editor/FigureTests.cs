@@ -6,7 +6,6 @@ using Pinafore.Game.UI.Animation;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>The figure itself: rebuilding from a record, taps on its pictures, the blink and the pet's shadow.</summary>
-[Collection(GameStatics.Name)]
 public sealed class FigureTests
 {
     [Fact]

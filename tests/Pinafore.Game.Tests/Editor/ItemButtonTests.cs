@@ -5,7 +5,6 @@ using Pinafore.Platform.UI;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>The item cell's gestures and its delivery clock.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ItemButtonTests
 {
     /// <summary>The lowest green the picture shows over the next stretch of time.</summary>

@@ -6,7 +6,6 @@ using Pinafore.Platform.Scene;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>The rules a player meets while dressing the doll by tapping category buttons and items.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ItemSelectionTests
 {
     [Fact]

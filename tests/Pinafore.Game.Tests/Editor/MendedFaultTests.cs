@@ -8,7 +8,6 @@ namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>Faults the editor must not have: endless required categories, a missing default
 /// background, and picture names that reach outside their folder.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MendedFaultTests
 {
     private static FixtureCatalogue WithRequiredCycle()

@@ -4,7 +4,6 @@ using Pinafore.Game.Tests.Support;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>Downloaded packages handed to the editor before its categories are built.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PackageTests
 {
     private static FeatureItem Top(string id) => new() { name = "10_" + id, category = "10", id = id };

@@ -3,7 +3,6 @@ using Pinafore.Game.Tests.Support;
 namespace Pinafore.Game.Tests.Editor;
 
 /// <summary>Packaged pictures are counted while something shows them and let go when nothing does.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PictureCountingTests
 {
     [Fact]

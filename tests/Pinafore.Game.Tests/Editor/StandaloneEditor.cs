@@ -27,12 +27,11 @@ public sealed class StandaloneEditor : IDisposable
 
     public static StandaloneEditor Create(FixtureCatalogue catalogue, Action<string>? addFiles = null)
     {
-        GameStatics.Reset();
-        DebugLog.Enable = true;
         var root = Path.Combine(Path.GetTempPath(), "pinafore-tests", Guid.NewGuid().ToString("N"));
         catalogue.WriteTo(root);
         addFiles?.Invoke(root);
         var host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = root });
+        DebugLog.Enable = true;
         var canvas = host.context.canvas!.sceneObject;
         var screen = SceneObject.CreateUI("dollEditorInterface", canvas);
         screen.rectTransform!.StretchToParent();
@@ -45,7 +44,6 @@ public sealed class StandaloneEditor : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
         try
         {
             Directory.Delete(_root, recursive: true);

@@ -3,13 +3,8 @@ using Pinafore.Game.Tests.Support;
 
 namespace Pinafore.Game.Tests.Localization;
 
-[Collection(GameStatics.Name)]
-public sealed class LocalizationManagerTests : IDisposable
+public sealed class LocalizationManagerTests
 {
-    public LocalizationManagerTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Fact]
     public void PackagedEnglishGivesTheLoadingTexts()
     {

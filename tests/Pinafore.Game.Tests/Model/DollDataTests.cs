@@ -6,7 +6,6 @@ using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Tests.Model;
 
-[Collection(GameStatics.Name)]
 public sealed class DollDataTests
 {
     [Fact]

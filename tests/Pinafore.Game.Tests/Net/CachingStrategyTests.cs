@@ -6,7 +6,6 @@ namespace Pinafore.Game.Tests.Net;
 
 /// <summary>What each caching strategy asks the server, what the caller hears and in which order,
 /// and what the cache file holds at each of those moments.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CachingStrategyTests : IDisposable
 {
     private const string Path = "/docs/settings.json";

@@ -6,7 +6,6 @@ using Pinafore.Platform.Rendering;
 
 namespace Pinafore.Game.Tests.Net;
 
-[Collection(GameStatics.Name)]
 public sealed class MonoTextureLoaderTests : IDisposable
 {
     private readonly WebLoaderRun _run = new();

@@ -8,7 +8,6 @@ using HttpMethod = Pinafore.Game.Net.HttpMethod;
 
 namespace Pinafore.Game.Tests.Net;
 
-[Collection(GameStatics.Name)]
 public sealed class WebAssetLoaderTests : IDisposable
 {
     private readonly WebLoaderRun _run = new();

@@ -3,7 +3,6 @@ using Pinafore.Game.Tests.Support;
 
 namespace Pinafore.Game.Tests.Net;
 
-[Collection(GameStatics.Name)]
 public sealed class WebAssetRequestBatchTests : IDisposable
 {
     private readonly WebLoaderRun _run = new();

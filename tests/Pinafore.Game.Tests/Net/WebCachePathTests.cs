@@ -4,7 +4,6 @@ using Pinafore.Game.Tests.Support;
 namespace Pinafore.Game.Tests.Net;
 
 /// <summary>The web cache stays in its own folder, whatever the URL says.</summary>
-[Collection(GameStatics.Name)]
 public sealed class WebCachePathTests : IDisposable
 {
     private readonly WebLoaderRun _run = new();

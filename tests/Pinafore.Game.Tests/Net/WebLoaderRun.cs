@@ -13,10 +13,6 @@ public sealed class WebLoaderRun : IDisposable
 {
     public WebLoaderRun()
     {
-        GameStatics.Reset();
-        WebAssetLoader.ResetStatics();
-        MonoTextureLoader.ResetStatics();
-        DebugLog.Enable = true;
         Root = ScratchFolder.Create("pinafore-net-tests");
         DataDir = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataDir);
@@ -27,6 +23,7 @@ public sealed class WebLoaderRun : IDisposable
             CreateCanvas = false,
             CreateMainCamera = false,
         });
+        DebugLog.Enable = true;
         Server = new LoopbackServer();
     }
 
@@ -66,9 +63,6 @@ public sealed class WebLoaderRun : IDisposable
     {
         Server.Dispose();
         Host.Dispose();
-        WebAssetLoader.ResetStatics();
-        MonoTextureLoader.ResetStatics();
-        GameStatics.Reset();
         ScratchFolder.Delete(Root);
     }
 }

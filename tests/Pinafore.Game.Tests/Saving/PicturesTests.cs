@@ -14,17 +14,16 @@ namespace Pinafore.Game.Tests.Saving;
 
 /// <summary>The pictures the editor makes besides the previews: the photo the player saves to
 /// the gallery, and the miniatures of the item buttons.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PicturesTests
 {
     [Fact]
     public void ThePhotoButtonSavesAJpegOfTheScreenToTheGamesPicturesFolder()
     {
         var pictures = Path.Combine(Path.GetTempPath(), "pinafore-tests", Guid.NewGuid().ToString("N"), "Pictures");
-        NativeDevice.Instance.picturesFolder = pictures;
         try
         {
             using var run = SavingRun.Started();
+            NativeDevice.Instance.picturesFolder = pictures;
             run.OpenShownDoll();
             var now = run.manager.wallClock.GetLocalNow().DateTime;
 
@@ -46,27 +45,19 @@ public sealed class PicturesTests
         }
         finally
         {
-            NativeDevice.Instance.picturesFolder = null;
-            Directory.Delete(Path.GetDirectoryName(pictures)!, recursive: true);
+            if (Directory.Exists(Path.GetDirectoryName(pictures))) Directory.Delete(Path.GetDirectoryName(pictures)!, recursive: true);
         }
     }
 
     [Fact]
     public void WithoutAPicturesFolderNothingIsSavedAndNothingIsShown()
     {
+        using var run = SavingRun.Started();
         NativeDevice.Instance.picturesFolder = "relative/not-a-folder";
-        try
-        {
-            using var run = SavingRun.Started();
-            run.OpenShownDoll();
-            run.Tap("saveButton");
-            run.host.StepSeconds(0.5f);
-            Assert.Null(run.host.Find("toast"));
-        }
-        finally
-        {
-            NativeDevice.Instance.picturesFolder = null;
-        }
+        run.OpenShownDoll();
+        run.Tap("saveButton");
+        run.host.StepSeconds(0.5f);
+        Assert.Null(run.host.Find("toast"));
     }
 
     [Theory]

@@ -13,7 +13,6 @@ namespace Pinafore.Game.Tests.Saving;
 
 /// <summary>The player's loop from the cabinet through the editor and back: what is saved, what
 /// is asked, and what is never lost.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SavingLoopTests
 {
     [Fact]

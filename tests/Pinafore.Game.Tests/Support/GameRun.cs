@@ -15,7 +15,6 @@ public sealed class GameRun : IDisposable
 
     private GameRun()
     {
-        GameStatics.Reset();
         DebugLog.Enable = true;
         Root = ScratchFolder.Create("pinafore-tests");
         DataDir = Path.Combine(Root, "data");
@@ -62,10 +61,9 @@ public sealed class GameRun : IDisposable
 
     public void Start(IBalanceServer? server = null)
     {
-        GameStatics.Reset();
+        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors);
         DebugLog.Enable = true;
         if (server is not null) ServerManagerAPI.Server = server;
-        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors);
         Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, serverUrl: null);
     }
 
@@ -86,7 +84,6 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        GameStatics.Reset();
         ScratchFolder.Delete(Root);
     }
 }

@@ -7,7 +7,6 @@ using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Tests.UI;
 
-[Collection(GameStatics.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     private static readonly string[] EffectNames =
@@ -24,7 +23,6 @@ public sealed class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        GameStatics.Reset();
         var sounds = Directory.CreateDirectory(Path.Combine(_content, AudioManager.SOUNDS_FOLDER));
         foreach (var name in EffectNames) File.WriteAllBytes(Path.Combine(sounds.FullName, name + ".wav"), Wav(0.25));
         File.WriteAllBytes(Path.Combine(sounds.FullName, "music1.wav"), Wav(2));
@@ -36,7 +34,6 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_content, recursive: true);
     }
 

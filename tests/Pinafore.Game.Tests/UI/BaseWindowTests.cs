@@ -5,7 +5,6 @@ using Pinafore.Game.UI.Windows;
 namespace Pinafore.Game.Tests.UI;
 
 /// <summary>Showing and hiding windows, their close controls and the record of the window shown last.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BaseWindowTests
 {
     [Fact]

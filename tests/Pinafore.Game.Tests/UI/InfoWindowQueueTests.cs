@@ -6,8 +6,7 @@ using Pinafore.Platform.UI;
 namespace Pinafore.Game.Tests.UI;
 
 /// <summary>The shared message window and its queue, answered by tapping as a player would.</summary>
-[Collection(GameStatics.Name)]
-public sealed class InfoWindowQueueTests : IDisposable
+public sealed class InfoWindowQueueTests
 {
     private const string English = """
         {"languages":[{"name":"English","id":"en","font":"","list":[
@@ -15,14 +14,6 @@ public sealed class InfoWindowQueueTests : IDisposable
         """;
 
     private readonly List<string> _events = new();
-
-    public InfoWindowQueueTests()
-    {
-        GameStatics.Reset();
-        LocalizationManager.AddLanguagesData(English, true);
-    }
-
-    public void Dispose() => GameStatics.Reset();
 
     [Fact]
     public void ThreeMessagesAskedInOneFrameAppearOneAfterAnotherWithTheirButtons()
@@ -144,6 +135,7 @@ public sealed class InfoWindowQueueTests : IDisposable
 
     private InfoWindowHandler CreateHandler(UIHarness ui)
     {
+        LocalizationManager.AddLanguagesData(English, true);
         var handler = InfoWindowHandler.Create(ui.canvas);
         var window = handler.infoWindow!;
         var toQueue = window.OnHide;

@@ -14,25 +14,17 @@ namespace Pinafore.Game.Tests.UI;
 
 /// <summary>What the player sees of a message over the cabinet, drawn by the headless host at
 /// two window sizes; the pictures are kept under artifacts/ui for a look.</summary>
-[Collection(GameStatics.Name)]
-public sealed class WindowLookTests : IDisposable
+public sealed class WindowLookTests
 {
-    public WindowLookTests()
-    {
-        GameStatics.Reset();
-        LocalizationManager.AddLanguagesData("""
-            {"languages":[{"name":"English","id":"en","font":"","list":["key.yes","Yes","key.no","No"]}]}
-            """, true);
-    }
-
-    public void Dispose() => GameStatics.Reset();
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void AMessageShowsARoundedPanelWithItsShadowOverTheDimmedScreen(int width, int height)
     {
         using var ui = UIHarness.Start(width, height);
+        LocalizationManager.AddLanguagesData("""
+            {"languages":[{"name":"English","id":"en","font":"","list":["key.yes","Yes","key.no","No"]}]}
+            """, true);
         var backdrop = UIWidgets.Stretched(ui.canvas, "cabinetBG").AddComponent<Image>();
         backdrop.color = new Color(0.98f, 0.87f, 0.91f);
         backdrop.raycastTarget = false;

@@ -25,7 +25,6 @@ internal sealed class Marker : Behaviour
 {
 }
 
-[Collection(GameStatics.Name)]
 public sealed class DebugLogTests : IDisposable
 {
     private static Marker Context => new SceneObject("cabinet").AddComponent<Marker>();
@@ -34,14 +33,12 @@ public sealed class DebugLogTests : IDisposable
 
     public DebugLogTests()
     {
-        GameStatics.Reset();
         PlatformLog.FlowOutput = (level, text) => _lines.Add((level, text));
     }
 
     public void Dispose()
     {
         PlatformLog.FlowOutput = null;
-        GameStatics.Reset();
     }
 
     [Fact]

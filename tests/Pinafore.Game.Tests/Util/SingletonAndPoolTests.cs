@@ -5,7 +5,6 @@ using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Tests.Util;
 
-[Collection(GameStatics.Name)]
 public sealed class SingletonAndPoolTests
 {
     private sealed class Counted : AbstractSingleton<Counted>
@@ -44,42 +43,26 @@ public sealed class SingletonAndPoolTests
     public void SceneSingletonLivesOnAnObjectNamedAfterItsTypeUntilDestroyed()
     {
         using var host = new HeadlessHost();
-        AbstractMonoSingleton<Watcher>.ResetForNewRun();
-        try
-        {
-            var first = Watcher.Instance;
-            Assert.NotNull(first);
-            Assert.Same(first, Watcher.Instance);
-            Assert.Equal("Watcher", first.name);
-            Assert.Same(first.sceneObject, host.Find("Watcher"));
+        var first = Watcher.Instance;
+        Assert.NotNull(first);
+        Assert.Same(first, Watcher.Instance);
+        Assert.Equal("Watcher", first.name);
+        Assert.Same(first.sceneObject, host.Find("Watcher"));
 
-            SceneObject.Destroy(first.sceneObject);
-            host.Step();
+        SceneObject.Destroy(first.sceneObject);
+        host.Step();
 
-            Assert.True(Watcher.Destroyed);
-            Assert.Null(Watcher.Instance);
-            Assert.Null(host.Find("Watcher"));
-        }
-        finally
-        {
-            AbstractMonoSingleton<Watcher>.ResetForNewRun();
-        }
+        Assert.True(Watcher.Destroyed);
+        Assert.Null(Watcher.Instance);
+        Assert.Null(host.Find("Watcher"));
     }
 
     [Fact]
     public void SceneSingletonFindsTheComponentAlreadyInTheScene()
     {
         using var host = new HeadlessHost();
-        AbstractMonoSingleton<Watcher>.ResetForNewRun();
-        try
-        {
-            var existing = new SceneObject("placedByHand").AddComponent<Watcher>();
-            Assert.Same(existing, Watcher.Instance);
-        }
-        finally
-        {
-            AbstractMonoSingleton<Watcher>.ResetForNewRun();
-        }
+        var existing = new SceneObject("placedByHand").AddComponent<Watcher>();
+        Assert.Same(existing, Watcher.Instance);
     }
 
     [Fact]

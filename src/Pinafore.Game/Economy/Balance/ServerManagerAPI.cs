@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Services;
 
@@ -7,20 +8,15 @@ namespace Pinafore.Game.Economy.Balance;
 /// items of each device.</summary>
 public static class ServerManagerAPI
 {
-    private static IBalanceServer server = new NoBalanceServer();
-    private static string userHWID = "";
-    private static bool userHWIDMade;
+    private static BalanceConnection connection => PinaforeGame.Current.balance;
+
+    private static IBalanceServer server => connection.server;
 
     /// <summary>The client that performs the requests.</summary>
     public static IBalanceServer Server
     {
-        get => server;
-        set
-        {
-            server = value ?? throw new ArgumentNullException(nameof(value));
-            userHWID = "";
-            userHWIDMade = false;
-        }
+        get => connection.server;
+        set => connection.Use(value);
     }
 
     /// <summary>Talks to the balance server at <paramref name="serverUrl"/> from now on, as the
@@ -43,19 +39,7 @@ public static class ServerManagerAPI
     }
 
     /// <summary>This device's identifier on the server; made (and registered) on the first read.</summary>
-    public static string UserHWID
-    {
-        get
-        {
-            if (!userHWIDMade)
-            {
-                userHWID = server.DeviceId() ?? "";
-                userHWIDMade = true;
-            }
-
-            return userHWID;
-        }
-    }
+    public static string UserHWID => connection.DeviceId();
 
     /// <summary>Starts reading the coins the server holds for this device.</summary>
     public static BalanceRead<int> userCoins => server.ReadCoins(UserHWID);
@@ -66,12 +50,4 @@ public static class ServerManagerAPI
     public static void SetCoins(int amount) => server.WriteCoins(UserHWID, amount);
 
     public static void RegisterItem(string itemName) => server.WriteItem(UserHWID, itemName);
-
-    /// <summary>Back to the state at the start of a run.</summary>
-    internal static void Reset()
-    {
-        server = new NoBalanceServer();
-        userHWID = "";
-        userHWIDMade = false;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinafore.Game.Core;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Scene;
 
@@ -26,13 +27,12 @@ public sealed class SaveFrameProbe : Behaviour
         get
         {
             if (!DebugLog.DevelopmentBuild) return null;
-            if (_current is { destroyed: false }) return _current;
-            _current = new SceneObject(OBJECT_NAME).AddComponent<SaveFrameProbe>();
-            return _current;
+            var game = PinaforeGame.Current;
+            if (game.saveFrameProbe is { destroyed: false } probe) return probe;
+            game.saveFrameProbe = new SceneObject(OBJECT_NAME).AddComponent<SaveFrameProbe>();
+            return game.saveFrameProbe;
         }
     }
-
-    private static SaveFrameProbe? _current;
 
     /// <summary>The player tapped done in this frame.</summary>
     public void MarkDone()

@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using System.Collections;
 using System.Numerics;
 using Pinafore.Game.UI.Animation;
@@ -17,10 +18,18 @@ namespace Pinafore.Game.UI.Windows;
 public class BaseWindow : Initializable
 {
     /// <summary>The common show animation of all windows; start-up makes it the message window's.</summary>
-    public static AnimationClip? StandartWindowAnimationClip = UIAnimationClips.WindowShow();
+    public static AnimationClip? StandartWindowAnimationClip
+    {
+        get => PinaforeGame.Current.windows.showClip;
+        set => PinaforeGame.Current.windows.showClip = value;
+    }
 
     /// <summary>The click sound of close and backdrop taps; start-up points it at the pop sound.</summary>
-    public static Action PlayClickSoundMethod = () => { };
+    public static Action PlayClickSoundMethod
+    {
+        get => PinaforeGame.Current.windows.clickSound;
+        set => PinaforeGame.Current.windows.clickSound = value ?? (() => { });
+    }
 
     public Button? closeButton;
     public SceneObject? darkBg;

@@ -14,5 +14,6 @@ public enum ScriptCommandKind
     Clock,
     Shot,
     Expect,
+    Focus,
     Quit,
 }

@@ -100,6 +100,12 @@ public static class ScriptParser
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad("screenshots are written as .png files");
                     return Make(ScriptCommandKind.Shot, file);
                 }
+            case "focus":
+                {
+                    var state = One(args, "focus on|off").ToLowerInvariant();
+                    if (state is not ("on" or "off")) throw Bad("usage: focus on|off");
+                    return Make(ScriptCommandKind.Focus, a: state == "on" ? 1 : 0);
+                }
             case "quit":
                 if (args.Count != 0) throw Bad("quit takes nothing after it");
                 return Make(ScriptCommandKind.Quit);

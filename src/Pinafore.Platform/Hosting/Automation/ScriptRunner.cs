@@ -121,9 +121,16 @@ public sealed class ScriptRunner
         ScriptCommandKind.Clock => Clock(command.A),
         ScriptCommandKind.Shot => Shot(command.Name),
         ScriptCommandKind.Expect => Expect(command.Name),
+        ScriptCommandKind.Focus => Focus(command.A > 0),
         ScriptCommandKind.Quit => Quit(),
         _ => throw new ScriptException($"'{command.Kind}' is not supported"),
     };
+
+    private IEnumerable<object?> Focus(bool focused)
+    {
+        _context.SetFocus(focused);
+        yield break;
+    }
 
     private IEnumerable<object?> Wait(float seconds)
     {

@@ -8,7 +8,6 @@ namespace Pinafore.Game.Tests.Editor.Coloring;
 
 /// <summary>The colours a player paints are kept with the doll: written to the save file and seen
 /// again when the doll is opened in a new run of the game.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ColorPersistenceTests
 {
     [Theory]

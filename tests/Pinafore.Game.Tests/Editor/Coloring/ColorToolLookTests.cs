@@ -8,7 +8,6 @@ namespace Pinafore.Game.Tests.Editor.Coloring;
 
 /// <summary>What the open colour tool looks like over the doll in the game's real art; the frame
 /// is also written beside the tests as color-tool.png for a look.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ColorToolLookTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Pinafore.Game.Tests.Editor.Coloring;
 
 /// <summary>A player paints a worn dress with the colour tool: dragging and tapping its sliders,
 /// choosing the part to paint, undoing a drag, and tapping the doll while the tool is open.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ColorToolTests
 {
     private static readonly Color Red = new(1f, 0f, 0f, 1f);

@@ -10,7 +10,6 @@ namespace Pinafore.Game.Tests.Editor.Coloring;
 /// <summary>The whole game with its real art: a player creates a doll, paints her dress with the
 /// hue slider, gives her another skin, saves her, and after a restart sees the same colours on
 /// the cabinet's preview and in the editor.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ColoringLoopTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using static Pinafore.Game.Tests.Editor.Coloring.ColoringCatalogue;
 namespace Pinafore.Game.Tests.Editor.Coloring;
 
 /// <summary>A player picks the doll's skin from the skin panel of the skin category.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SkinPanelTests
 {
     private static Color Parse(string html) => HtmlColor.TryParse(html, out var color) ? color : throw new ArgumentException(html);
