@@ -4,6 +4,7 @@ using Pinafore.Game.Model;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Bench.Editor;
 

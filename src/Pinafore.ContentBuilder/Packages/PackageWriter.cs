@@ -2,7 +2,7 @@ using System.IO.Compression;
 using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Sources;
-using Pinafore.Game.Content;
+using Pinafore.Game.Model.Packages;
 using Pinafore.Game.Model;
 
 namespace Pinafore.ContentBuilder.Packages;

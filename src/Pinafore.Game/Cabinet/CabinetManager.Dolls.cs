@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using System.Collections;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
@@ -10,13 +11,24 @@ public sealed partial class CabinetManager
 {
     public const float EDITOR_READY_CHECK_INTERVAL = 0.1f;
 
+    /// <summary>A new doll record dressed from the configuration: the start doll's text for the
+    /// doll an empty cabinet begins with, the new dolls' text otherwise.</summary>
+    public static DollData DressedRecord(GameConfiguration? configuration, bool first)
+    {
+        var record = new DollData();
+        var text = (first ? configuration?.startDollConfiguration : configuration?.newDollConfiguration) ?? "";
+        DebugLog.Log("newDollConfiguration: " + (configuration?.newDollConfiguration ?? "") + " lines: " + text.Split('\n').Length);
+        if (first) record.SetFirstDoll(text, RandomUtility.rnd);
+        else record.Init(text, RandomUtility.rnd);
+        return record;
+    }
+
     /// <summary>The create button: a new doll right after the current one, opened in the editor.
     /// It stays out of the save file until the editor's done marks it finished.</summary>
     public void OnCreateClick()
     {
         if (UICoordinator.Frozen || Game is null) return;
-        var record = new DollData();
-        record.Init();
+        var record = DressedRecord(Game?.configurator?.configuration, first: false);
         record.id = TakeNewDollId();
         record.ok = false;
 

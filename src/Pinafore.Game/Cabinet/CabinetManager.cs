@@ -117,8 +117,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
 
         if (clear)
         {
-            var first = new DollData();
-            first.SetFirstDoll();
+            var first = DressedRecord(Game?.configurator?.configuration, first: true);
             first.id = lastDollId;
             lastDollId++;
             dolls.Add(first);

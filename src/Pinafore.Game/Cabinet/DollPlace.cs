@@ -127,8 +127,7 @@ public sealed class DollPlace : ShelfObject, IDollPlace
     public void CreateDoll()
     {
         if (State != 0 || Cabinet is not { } shelf) return;
-        var record = new DollData();
-        record.Init();
+        var record = CabinetManager.DressedRecord(GManager.Instance?.configurator?.configuration, first: false);
         record.id = shelf.TakeNewDollId();
         record.ok = false;
         SetDollData(record);

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Content;
 

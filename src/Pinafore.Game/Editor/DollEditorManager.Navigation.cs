@@ -4,6 +4,7 @@ using Pinafore.Game.UI;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 
@@ -80,9 +81,8 @@ public sealed partial class DollEditorManager
     public void OnElementClick(string elementName, bool playPop)
     {
         DebugLog.Log("OnElementClick: " + elementName);
-        var parts = elementName.Split('_');
-        if (parts.Length < 2) return;
-        var category = parts[0];
+        if (!PictureName.TryParse(elementName, out var tapped)) return;
+        var category = tapped.category;
         if (IsColorPickToolShown)
         {
             colorPickTool!.PaintTappedElement(category, playPop);
@@ -99,9 +99,8 @@ public sealed partial class DollEditorManager
     {
         if (item is null) return;
         DebugLog.Log("ShowItemInList: " + item.name);
-        var parts = item.name.Split('_');
-        if (parts.Length < 2) return;
-        var category = parts[0];
+        if (!PictureName.TryParse(item.name, out var shown)) return;
+        var category = shown.category;
         SelectTabFor(category);
         Game?.audioManager?.PlayPop();
         WithCentring(() => SelectCategoryButton(category), null);

@@ -38,9 +38,9 @@ public sealed partial class DollEditorManager
         if (categoryButtonsContainer is null) return;
         foreach (var button in categoryButtonsContainer.GetButtons())
         {
-            var parts = button.ButtonName.Split('_');
-            if (parts.Length < 2) continue;
-            ShowCount(button, parts[1]);
+            var category = PictureName.CategoryOfButton(button.ButtonName);
+            if (category.Length == 0) continue;
+            ShowCount(button, category);
         }
     }
 

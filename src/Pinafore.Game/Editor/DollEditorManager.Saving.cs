@@ -14,6 +14,7 @@ using Pinafore.Platform.Input;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -30,14 +30,8 @@ public sealed partial class DollEditorManager
         var record = EditedDollData;
         undoDollData = record?.Clone();
 
-        var variation = "";
-        var idParts = id.Split('_');
-        if (idParts.Length == 3 && idParts[1] == "v")
-        {
-            variation = idParts[2];
-            id = idParts[0];
-            DebugLog.Log("variation: " + variation);
-        }
+        (id, var variation) = PictureName.SplitVariation(id);
+        if (variation.Length > 0) DebugLog.Log("variation: " + variation);
 
         var fi = GetFeatureItem(category, id);
         var sr = GetElementByCategory(category);
@@ -112,8 +106,7 @@ public sealed partial class DollEditorManager
         if (element.sprite is { } old)
         {
             ShowHiddenBodyParts(old.name);
-            var oldParts = old.name.Split('_');
-            if (oldParts.Length == 2) previousCategory = oldParts[0];
+            if (PictureName.IsItemPicture(old.name) && PictureName.TryParse(old.name, out var previous)) previousCategory = previous.category;
             unsubscribeFromSprite(old);
         }
 
@@ -122,8 +115,7 @@ public sealed partial class DollEditorManager
         var shown = element.sprite is not null;
         if (element.sprite is { } now)
         {
-            var nameParts = now.name.Split('_');
-            var glitterCategory = nameParts.Length == 2 ? nameParts[0] : previousCategory;
+            var glitterCategory = PictureName.IsItemPicture(now.name) && PictureName.TryParse(now.name, out var shownPicture) ? shownPicture.category : previousCategory;
             ShowGlitter(glitterCategory, element);
         }
         else if (previousCategory.Length > 0 && glitters.TryGetValue(previousCategory, out var glitter))

@@ -4,6 +4,8 @@ using Pinafore.Game.Core;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.Util;
+using Pinafore.Game.Editor.Figure;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Editor;
 

@@ -5,6 +5,7 @@ using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -10,6 +10,7 @@ using Pinafore.Platform.Assets;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Storage;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 
@@ -184,8 +185,7 @@ public sealed partial class DollEditorManager : Behaviour
     {
         var item = GetFeatureItem(pictureName);
         if (item is not null) return item;
-        var parts = pictureName.Split('_');
-        return parts.Length == 4 && parts[2] == "v" ? GetFeatureItem(parts[0] + "_" + parts[1]) : null;
+        return PictureName.TryParse(pictureName, out var picture) && picture.hasVariation ? GetFeatureItem(picture.itemName) : null;
     }
 
     private bool IsObtained(FeatureItem item) => wallet.Has(item.name);

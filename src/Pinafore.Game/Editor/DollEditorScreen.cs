@@ -11,6 +11,7 @@ using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.UI;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -3,6 +3,7 @@ using Pinafore.Game.Model;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 
@@ -53,8 +54,7 @@ public sealed class FeatureCategoryShower : Behaviour
     public void OnSelect(string buttonName)
     {
         if (editor is null || featureOptionsButtonsContainer is not { } options) return;
-        var nameParts = buttonName.Split('_');
-        var category = nameParts[^1];
+        var category = PictureName.CategoryOfButton(buttonName) is { Length: > 0 } fromButton ? fromButton : buttonName;
         var cat = editor.GetFeatureCategory(category);
         var items = editor.GetFeatureItemsByCategory(category);
         DebugLog.Log("OnSelect featureCategory " + category + " " + items.Count);
@@ -79,8 +79,7 @@ public sealed class FeatureCategoryShower : Behaviour
 
         if (cat is not { noNoneButton: true } && noneOptionSprite is not null)
         {
-            noneOptionSprite.name = FeatureNames.NoneName(category);
-            options.AddItem(noneOptionSprite);
+            options.AddItem(noneOptionSprite, name: FeatureNames.NoneName(category));
             options.selectFirstIfSelectedClicked = true;
             options.firstIsNone = true;
         }
@@ -103,9 +102,8 @@ public sealed class FeatureCategoryShower : Behaviour
                 continue;
             }
 
-            picture.name = optionName;
             DebugLog.Log("featureOptionsButtonsContainer.AddItem " + optionName);
-            options.AddItem(picture, null, editor.NewItems.Contains(item.name) ? 1 : 0);
+            options.AddItem(picture, null, editor.NewItems.Contains(item.name) ? 1 : 0, optionName);
         }
 
         skinColorPickHandler?.sceneObject.SetActive(false);

@@ -67,7 +67,7 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
         inaccecableItemColor = Color.white;
     }
 
-    public override void SetSprite(Sprite? sprite, bool inner, bool small)
+    public override void SetSprite(Sprite? sprite, bool inner, bool small, string? buttonName)
     {
         scrollableArea ??= transform.parent?.sceneObject.GetComponent<BaseScrollableArea>();
         if (innerImage is not null) innerImage.enabled = true;
@@ -79,14 +79,13 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
 
         HideMarkers();
         if (bgImage is not null) bgImage.color = bgImageColor;
-        base.SetSprite(sprite, inner, small);
+        base.SetSprite(sprite, inner, small, buttonName);
         if (innerImage is not null) innerImage.color = IsNonePicture() ? noneColor : Color.white;
 
         _dragging = false;
-        var parts = (sprite?.name ?? "").Split('_');
-        _fi = parts.Length >= 2 ? editor?.GetFeatureItem(parts[0] + "_" + parts[1]) : null;
+        _fi = picture is { } shown ? editor?.GetFeatureItem(shown.itemName) : null;
         if (_fi is { } item) ShowMarkersFor(item);
-        noSound = parts.Length >= 2 && parts[1] == DollEditorManager.NONE;
+        noSound = picture is { isNone: true };
     }
 
     public void ShowDeliveryInProgress(DateTime arrivalTime)
@@ -327,7 +326,7 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
         dragObjectRF = null;
     }
 
-    private bool IsNonePicture() => innerImage?.sprite?.name.EndsWith(DollEditorManager.NONE, StringComparison.Ordinal) == true;
+    private bool IsNonePicture() => picture is { isNone: true } || innerImage?.sprite?.name.EndsWith(DollEditorManager.NONE, StringComparison.Ordinal) == true;
 
     private float RootScaleY()
     {

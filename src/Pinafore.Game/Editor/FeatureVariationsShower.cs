@@ -78,13 +78,12 @@ public sealed class FeatureVariationsShower : Behaviour
     public void OnSelect(string buttonName)
     {
         DebugLog.Log("OnSelect1 " + buttonName);
-        var parts = buttonName.Split('_');
-        if (parts.Length < 4 || editor is null) return;
-        editor.SelectItem(parts[0], parts[1] + FeatureNames.VariationInfix + parts[3], true, true);
+        if (!PictureName.TryParse(buttonName, out var picked) || !picked.hasVariation || editor is null) return;
+        editor.SelectItem(picked.category, picked.idWithVariation, true, true);
         if (editor.lastClickedOptionButtonWithVariations is not { destroyed: false } option) return;
         // The item list shows the chosen variation from now on.
         option.SetSprite(editor.GetSpriteByName(buttonName, false, false) is { } full ? Released(full, option) : null, true, false);
-        if (editor.GetElementByCategory(parts[0]) is { } element) option.SetColor(element.color, true);
+        if (editor.GetElementByCategory(picked.category) is { } element) option.SetColor(element.color, true);
         editor.featureButtonsContainer?.SetSelectionTo(option);
     }
 

@@ -32,8 +32,7 @@ public sealed class PickOptionHandler : Behaviour
         DebugLog.Log("OnSelect1 " + buttonName);
         if (editor is null) return;
         selectedButtonName = buttonName;
-        var parts = buttonName.Split('_');
-        selectedItemName = parts.Length >= 2 ? parts[0] + "_" + parts[1] : buttonName;
+        selectedItemName = PictureName.TryParse(buttonName, out var chosen) ? chosen.itemName : buttonName;
         var fi = editor.GetFeatureItem(selectedItemName);
 
         if (fi is not null)
@@ -56,15 +55,15 @@ public sealed class PickOptionHandler : Behaviour
             }
         }
 
-        if (parts.Length < 2) return;
-        if (fi is { variations.Count: > 0 } && parts.Length >= 4)
+        if (!PictureName.TryParse(buttonName, out var picked)) return;
+        if (fi is { variations.Count: > 0 } && picked.hasVariation)
         {
             editor.lastClickedOptionButtonWithVariations = buttonsContainer?.GetbuttonByName(buttonName);
-            editor.SelectItem(parts[0], parts[1] + FeatureNames.VariationInfix + parts[3], true, true);
+            editor.SelectItem(picked.category, picked.idWithVariation, true, true);
             return;
         }
 
-        editor.SelectItem(parts[0], parts[1], true, true);
+        editor.SelectItem(picked.category, picked.id, true, true);
     }
 
     /// <summary>A delivery of the picked item has started: its button shows the clock.</summary>

@@ -7,6 +7,7 @@ using Pinafore.ContentBuilder.Validation;
 using Pinafore.Game.Content;
 using Pinafore.Game.Model;
 using SkiaSharp;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Content.Tests.Build;
 

@@ -6,6 +6,7 @@ using Pinafore.ContentBuilder.Sources;
 using Pinafore.Game.Content;
 using Pinafore.Game.Model;
 using SkiaSharp;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Content.Tests.Packages;
 

@@ -4,6 +4,7 @@ using Pinafore.Game.Content;
 using Pinafore.Game.Model;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Tests.Content;
 

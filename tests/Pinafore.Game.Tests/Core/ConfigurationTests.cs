@@ -114,10 +114,9 @@ public sealed class ConfigurationTests : IDisposable
         run.Start();
         run.RunStartUp();
 
-        var created = new Pinafore.Game.Model.DollData();
-        created.Init();
-        var first = new Pinafore.Game.Model.DollData();
-        first.SetFirstDoll();
+        var configuration = run.manager.configurator!.configuration;
+        var created = Pinafore.Game.Cabinet.CabinetManager.DressedRecord(configuration, first: false);
+        var first = Pinafore.Game.Cabinet.CabinetManager.DressedRecord(configuration, first: true);
 
         Assert.Equal("002", created.GetValueByCategory("06"));
         Assert.Equal(Pinafore.Platform.Color.green.g, created.GetColorByName("dress").g);

@@ -35,6 +35,24 @@ public sealed class ProgressTests
     }
 
     [Fact]
+    public void ASaveFileWrittenByAnEarlierBuildStillLoads()
+    {
+        using var run = GameRun.Prepare();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "save-before-one-game-object.json"), run.SavePath);
+        run.Start();
+        run.RunStartUp();
+
+        var dolls = run.manager.saveData.dolls;
+        Assert.Equal(new[] { 0, 1 }, dolls.Select(d => d.id));
+        Assert.Equal(250, run.manager.Money);
+        Assert.Equal("002_v_dots", dolls[0].GetValueByCategory("09"));
+        Assert.Equal("001_v_strawberry", dolls[0].GetValueByCategory("15"));
+        Assert.Equal("001", dolls[1].GetValueByCategory("09"));
+        Assert.Equal(0.541f, dolls[1].GetColorByName("09_001").r);
+        Assert.True(run.HasLogged("Dolls: 2"));
+    }
+
+    [Fact]
     public void MissingKeysTakeTheDefaultsOfNewProgress()
     {
         using var run = GameRun.Prepare();

@@ -1,4 +1,5 @@
 using Pinafore.Game.Model;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Editor;
 

@@ -6,6 +6,7 @@ using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Storage;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Editor;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.UI.Animation;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Editor;
 

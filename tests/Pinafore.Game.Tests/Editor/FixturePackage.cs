@@ -4,6 +4,7 @@ using Pinafore.Game.Model;
 using Pinafore.Platform;
 using Pinafore.Platform.Assets;
 using Pinafore.Platform.Imaging;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Tests.Editor;
 

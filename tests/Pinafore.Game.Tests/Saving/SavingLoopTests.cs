@@ -8,6 +8,7 @@ using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Storage;
 using Pinafore.Platform.UI;
+using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Saving;
 

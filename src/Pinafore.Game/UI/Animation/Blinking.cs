@@ -67,9 +67,8 @@ public sealed class Blinking : Behaviour
     private bool MustStayOpen()
     {
         if (spriteRenderer?.sprite is not { } picture) return true;
-        var parts = picture.name.Split('_');
-        if (parts.Length < 2) return false;
-        var item = catalogue?.GetFeatureItem(parts[0] + "_" + parts[1]);
+        if (!PictureName.TryParse(picture.name, out var worn)) return false;
+        var item = catalogue?.GetFeatureItem(worn.itemName);
         if (item is { blinking: false }) return true;
         return !spriteRenderer.sceneObject.activeInHierarchy;
     }

@@ -1,3 +1,4 @@
+using Pinafore.Game.Model;
 using System.Numerics;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
@@ -72,7 +73,14 @@ public class SelectButton : Initializable, IPointerClickHandler
 
     public void Deselect() => selectFrame?.sceneObject.SetActive(false);
 
-    public virtual void SetSprite(Sprite? sprite, bool inner, bool small)
+    /// <summary>The catalogue picture this button stands for, when its name is one.</summary>
+    public PictureName? picture { get; private set; }
+
+    public void SetSprite(Sprite? sprite, bool inner, bool small) => SetSprite(sprite, inner, small, null);
+
+    /// <summary>Shows <paramref name="sprite"/>; the button is named <paramref name="buttonName"/>,
+    /// or after the picture when no name is given.</summary>
+    public virtual void SetSprite(Sprite? sprite, bool inner, bool small, string? buttonName)
     {
         Init();
         if (inner && innerImage is not null)
@@ -93,7 +101,8 @@ public class SelectButton : Initializable, IPointerClickHandler
             image.preserveAspect = true;
         }
 
-        ButtonName = sprite?.name ?? "";
+        ButtonName = buttonName ?? sprite?.name ?? "";
+        picture = PictureName.TryParse(ButtonName, out var parsed) ? parsed : null;
     }
 
     public void SetColor(Color color, bool inner)

@@ -10,4 +10,7 @@ public sealed class SelectButtonContainerItem
     public Sprite? sprite;
     public Color? color;
     public int option;
+
+    /// <summary>The button's name when it differs from the picture's (a shared picture).</summary>
+    public string? name;
 }

@@ -83,8 +83,8 @@ public class SelectButtonsContainer : Behaviour
         _initialized = true;
     }
 
-    public void AddItem(Sprite? sprite, Color? color = null, int option = 0) =>
-        items.Add(new SelectButtonContainerItem { sprite = sprite, color = color, option = option });
+    public void AddItem(Sprite? sprite, Color? color = null, int option = 0, string? name = null) =>
+        items.Add(new SelectButtonContainerItem { sprite = sprite, color = color, option = option, name = name });
 
     /// <summary>Forgets the items and the selection; the buttons release their pictures and go
     /// back to the pool.</summary>
@@ -242,7 +242,7 @@ public class SelectButtonsContainer : Behaviour
             button.rectTransform!.anchoredPosition = horizontal ? new Vector2(lastButtonPositionX, 0f) : new Vector2(0f, lastButtonPositionY);
 
             var small = UseSmallImages && !(firstIsNone && i == 0);
-            button.SetSprite(item.sprite, UseInnerImages, small);
+            button.SetSprite(item.sprite, UseInnerImages, small, item.name);
             if (item.color is { } color) button.SetColor(color, UseInnerImages);
             // A reused button must not keep the "new" marker of what it showed before.
             button.ShowOptionalElement(0, item.option == 1);

@@ -10,19 +10,11 @@ public static class FeatureNames
     public const string NoneSuffix = "_none";
     public const string ButtonPrefix = "btn_";
     public const string MiniSuffix = "_mini";
+    public const string NONE = "none";
 
     /// <summary>The category of a picture name: two or four parts give the first part, three parts
     /// give the first and the third part joined by "_", any other count gives the whole name.</summary>
-    public static string GetCategoryFromName(string name)
-    {
-        var parts = name.Split(Separator);
-        return parts.Length switch
-        {
-            2 or 4 => parts[0],
-            3 => parts[0] + Separator + parts[2],
-            _ => name,
-        };
-    }
+    public static string GetCategoryFromName(string name) => PictureName.CategoryOf(name);
 
     /// <summary>Everything after the first "_", or the whole name when it has none.</summary>
     public static string GetFeatureNameFromName(string name)

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Serialization;
-using Pinafore.Game.Core;
-using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Scene;
@@ -68,9 +66,8 @@ public sealed class DollData : IJsonOnDeserialized
     /// addition of the same group. An addition without "_" is refused.</summary>
     public void SetAdditionToName(string name, string addition)
     {
-        var parts = addition.Split('_');
-        if (parts.Length < 2) return;
-        var groupPrefix = parts[0] + "_";
+        if (PictureName.GroupOfAddition(addition) is not { } group) return;
+        var groupPrefix = group + "_";
 
         var additions = optionsWithAdditions.FindLast(o => o.name == name);
         if (additions is null)
@@ -126,20 +123,20 @@ public sealed class DollData : IJsonOnDeserialized
         return copy;
     }
 
-    /// <summary>Dresses a doll the player has just created, from the game configuration.</summary>
-    public void Init() => SetDollConfiguration(CurrentConfiguration?.newDollConfiguration ?? "");
+    /// <summary>Dresses a doll the player has just created, from the game configuration's text for new dolls.</summary>
+    public void Init(string? newDollConfiguration, Random? random = null) => SetDollConfiguration(newDollConfiguration ?? "", random);
 
-    /// <summary>Dresses the doll that an empty cabinet starts with, from the game configuration.</summary>
-    public void SetFirstDoll() => SetDollConfiguration(CurrentConfiguration?.startDollConfiguration ?? "");
+    /// <summary>Dresses the doll that an empty cabinet starts with, from the configuration's start doll text.</summary>
+    public void SetFirstDoll(string? startDollConfiguration, Random? random = null) => SetDollConfiguration(startDollConfiguration ?? "", random);
 
     /// <summary>Applies a doll configuration text: one instruction per line, either
     /// "category_value" (the value may itself hold "_", and "a|b|c" picks one alternative at random)
     /// or "color|option|#rrggbb" for an option's colour. Lines in any other form are skipped.</summary>
-    public void SetDollConfiguration(string configurationString)
+    public void SetDollConfiguration(string configurationString, Random? random = null)
     {
         configurationString ??= "";
+        random ??= Random.Shared;
         var lines = configurationString.Split('\n');
-        DebugLog.Log("newDollConfiguration: " + (CurrentConfiguration?.newDollConfiguration ?? "") + " lines: " + lines.Length);
 
         foreach (var rawLine in lines)
         {
@@ -160,7 +157,7 @@ public sealed class DollData : IJsonOnDeserialized
             if (value.Contains('|'))
             {
                 var alternatives = value.Split('|');
-                value = alternatives[RandomUtility.rnd.Next(alternatives.Length)];
+                value = alternatives[random.Next(alternatives.Length)];
             }
 
             SetValueToCategory(category, value);
@@ -190,8 +187,6 @@ public sealed class DollData : IJsonOnDeserialized
         if (double.IsNaN(scaled)) return 0;
         return (int)Math.Clamp(scaled, 0, 255);
     }
-
-    private static GameConfiguration? CurrentConfiguration => GManager.Instance?.configurator?.configuration;
 
     void IJsonOnDeserialized.OnDeserialized()
     {

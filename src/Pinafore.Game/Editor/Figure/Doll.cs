@@ -4,8 +4,9 @@ using Pinafore.Game.UI.Animation;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Model;
 
-namespace Pinafore.Game.Model;
+namespace Pinafore.Game.Editor.Figure;
 
 /// <summary>The figure the editor dresses: the doll and her pet as a stack of picture layers.
 /// It has fixed body parts, one layer ("Element_" + category id) per catalogue category under

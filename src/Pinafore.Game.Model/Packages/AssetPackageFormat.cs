@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Pinafore.Game.Content;
+namespace Pinafore.Game.Model.Packages;
 
 /// <summary>The downloadable package format: a zip with a flat list of entries, the package's
 /// content record as JSON (named like the package file in lower case, with ".json" added) and its

@@ -2,8 +2,9 @@ using System.Text.Json;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Assets;
 using Pinafore.Platform.Storage;
+using Pinafore.Game.Model;
 
-namespace Pinafore.Game.Model;
+namespace Pinafore.Game.Editor.Figure;
 
 /// <summary>The packaged "Body/layout.json": where the figure puts its body parts and its body
 /// groups, so that every item's offsets line up with the body. Item offsets are measured from

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Platform.Scene;
+using Pinafore.Game.Model;
 
-namespace Pinafore.Game.Model;
+namespace Pinafore.Game.Editor.Figure;
 
 /// <summary>Builds the figure's fixed parts from the body layout: the skin parts, the underwear,
 /// the floor shadow, the closed eyes of the blink, the leg-elements group and the pet group with

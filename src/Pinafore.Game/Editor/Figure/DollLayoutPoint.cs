@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pinafore.Game.Model;
 
-namespace Pinafore.Game.Model;
+namespace Pinafore.Game.Editor.Figure;
 
 /// <summary>A place in the doll's space: x and y in scene units (y up) and the depth z, where a
 /// smaller z is nearer the viewer.</summary>
