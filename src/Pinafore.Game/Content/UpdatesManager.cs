@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Pinafore.Game.Core;
 using Pinafore.Game.Device;
 using Pinafore.Game.Localization;
@@ -31,15 +30,35 @@ public sealed class UpdatesManager
     private const string OoopsDefault = "Oops! Something went wrong. Please check your connection and try again.";
     private const string RetryDefault = "Try again";
 
-    private static readonly ConditionalWeakTable<GManager, UpdatesManager> byCoordinator = new();
-
-    private readonly GManager _manager;
+    private readonly UpdatesSetup _game;
+    private UpdateCheck _check = new();
 
     /// <summary>File names whose cached copy turned out damaged in the last batch; they are fetched
     /// again at once instead of asking the player.</summary>
     private readonly HashSet<string> _downloadAgain = new(StringComparer.Ordinal);
 
-    private UpdatesManager(GManager manager) => _manager = manager;
+    public UpdatesManager(UpdatesSetup game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        _game = game;
+    }
+
+    /// <summary>The manifest has arrived and read well; start-up goes on.</summary>
+    public event Action<UpdatesData>? ManifestArrived;
+
+    /// <summary>The manifest's changes to catalogue items, in its order.</summary>
+    public event Action<IReadOnlyList<RedefinitionData>>? RedefinitionsArrived;
+
+    /// <summary>A due package was released after the first start on this device (its record's
+    /// name, in lower case): its unseen items are new to the player.</summary>
+    public event Action<string>? PackageReleasedAfterFirstRun;
+
+    /// <summary>Every due package has arrived; they come in release-date order (none in a run
+    /// without a server).</summary>
+    public event Action<IReadOnlyList<AssetPackage>>? PackagesReady;
+
+    /// <summary>The check started last.</summary>
+    public UpdateCheck currentCheck => _check;
 
     /// <summary>The updates still to be downloaded; a package that arrives removes its entries.</summary>
     public List<UpdateData> updatesToLoad { get; private set; } = new();
@@ -62,41 +81,37 @@ public sealed class UpdatesManager
     /// <summary>Cleared on each package failure.</summary>
     public bool needStepBack { get; private set; }
 
-    /// <summary>The update state of a coordinator; it lives as long as the coordinator.</summary>
-    public static UpdatesManager Of(GManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        return byCoordinator.GetValue(manager, m => new UpdatesManager(m));
-    }
-
-    /// <summary>The update check of start-up step 3, as a routine.</summary>
-    public static IEnumerator CheckUpdates(GManager manager) => Of(manager).CheckUpdates();
-
     /// <summary>The preference key of a package's stored version.</summary>
     public static string VersionKey(string fileName) => fileName + VERSION_SUFFIX;
 
-    /// <summary>Fetches the manifest and, through <see cref="ParseUpdateJson"/>, every due package;
-    /// ends when the packages are with the editor or the manifest has failed.</summary>
-    public IEnumerator CheckUpdates()
+    /// <summary>Starts fetching the manifest and, through <see cref="ParseUpdateJson"/>, every due
+    /// package. The check it returns tells when the manifest is in (start-up waits for that) and
+    /// when the packages are.</summary>
+    public UpdateCheck CheckUpdates()
+    {
+        _check = new UpdateCheck();
+        _game.routineHost.StartRoutine(RunCheck());
+        return _check;
+    }
+
+    private IEnumerator RunCheck()
     {
         DebugLog.Log("CheckUpdates");
-        _manager._updateJsonLoadSuccess = false;
         _updateResponseReceived = false;
         _updateResponseReceivedSuccess = false;
         _updateResponseReceivedError = false;
 
-        if (_manager.offline)
+        if (_game.offline)
         {
             // A run started with no server at all plays with the packaged content only.
             DebugLog.Log("CheckUpdates: no server in this run, so no manifest and no packages.");
-            _manager.updatesData = new UpdatesData();
-            _manager._updateJsonLoadSuccess = true;
+            TakeManifest(new UpdatesData());
             MarkSucceeded();
-            _manager.dollEditorManager?.SetAllBundlesLoaded();
+            AnnouncePackages(Array.Empty<AssetPackage>());
             yield break;
         }
 
-        var url = GManager.applicationSettings?.contentUpdateURL ?? "";
+        var url = _game.settings()?.contentUpdateURL ?? "";
         WebAssetRequest request;
         try
         {
@@ -112,8 +127,6 @@ public sealed class UpdatesManager
         }
 
         yield return request.Start();
-
-        if (_updateResponseReceivedSuccess) _manager.dollEditorManager?.SetAllBundlesLoaded();
     }
 
     /// <summary>Reads the manifest that has arrived, lets start-up go on, and loads the due packages
@@ -130,13 +143,13 @@ public sealed class UpdatesManager
             yield break;
         }
 
-        _manager.updatesData = manifest;
-        _manager._updateJsonLoadSuccess = true;
+        TakeManifest(manifest);
         HandRedefinitionsToEditor(manifest.redefinitions);
 
         if (manifest.updates.Count == 0)
         {
             MarkSucceeded();
+            AnnouncePackages(Array.Empty<AssetPackage>());
             yield break;
         }
 
@@ -159,9 +172,9 @@ public sealed class UpdatesManager
             if (!bundleListLoadFinished) yield return new WaitUntil(() => bundleListLoadFinished);
         }
 
-        HandPackagesToEditor();
         DebugLog.Log("----------------------------------------");
         MarkSucceeded();
+        HandPackagesToEditor();
     }
 
     /// <summary>Downloads the given updates, at most five at once: from the network when the
@@ -177,7 +190,7 @@ public sealed class UpdatesManager
         {
             DebugLog.Log("(!) before " + update.url);
             var fileName = UpdateFileName.Of(update.url)!;
-            var stored = _manager.preferences.GetInt(VersionKey(fileName), NO_VERSION);
+            var stored = _game.preferences.GetInt(VersionKey(fileName), NO_VERSION);
             var strategy = stored < update.version ? CachingStrategy.RemoteFirst : CachingStrategy.LocalFirst;
             WebAssetRequest request;
             try
@@ -220,11 +233,12 @@ public sealed class UpdatesManager
     public void UpdateJsonLoadError(string error)
     {
         DebugLog.LogWarning("UpdateJsonLoadError: " + error);
-        _manager.loadingSprite2?.Hide();
-        _manager.whiteBG?.SetActive(true);
-        ShowRetryMessage(_manager.RestartInit1);
+        _game.hideLoadingScreen();
+        _game.cover?.SetActive(true);
+        ShowRetryMessage(_game.restartStartUp);
         _updateResponseReceived = true;
         _updateResponseReceivedError = true;
+        _check.manifestFailed = true;
     }
 
     internal void PackageArrived(PackageDownload download, AssetPackage package, bool fromFreshBytes)
@@ -232,10 +246,10 @@ public sealed class UpdatesManager
         updatesToLoad.RemoveAll(update => UpdateFileName.Of(update.url) == download.fileName);
         if (fromFreshBytes)
         {
-            var first = _manager.updatesData?.updates.FirstOrDefault(update => UpdateFileName.Of(update.url) == download.fileName);
+            var first = _check.manifest?.updates.FirstOrDefault(update => UpdateFileName.Of(update.url) == download.fileName);
             var version = first?.version ?? download.update.version;
-            _manager.preferences.SetInt(VersionKey(download.fileName), version);
-            _manager.preferences.Save();
+            _game.preferences.SetInt(VersionKey(download.fileName), version);
+            _game.preferences.Save();
         }
 
         foreach (var entry in bundlesWithDate)
@@ -252,8 +266,8 @@ public sealed class UpdatesManager
     /// forgotten, so the package is downloaded again.</summary>
     internal void CachedCopyDamaged(PackageDownload download)
     {
-        _manager.preferences.DeleteKey(VersionKey(download.fileName));
-        _manager.preferences.Save();
+        _game.preferences.DeleteKey(VersionKey(download.fileName));
+        _game.preferences.Save();
         _downloadAgain.Add(download.fileName);
     }
 
@@ -271,63 +285,65 @@ public sealed class UpdatesManager
         }
 
         DebugLog.Log("update, url: " + update.url + ", filename: " + fileName);
-        var clock = _manager.wallClock;
+        var clock = _game.wallClock;
         if (!UpdateDate.TryParse(update.date, clock.LocalTimeZone, out var date)) return new BundleWithDate(fileName, DateTime.MinValue);
 
         var now = clock.GetLocalNow().DateTime;
         var tooSoon = now < date;
         DebugLog.LogFormat("update date:{0}, now:{1}, too soon:{2}", date, now, tooSoon);
-        if (_manager.FirstRunTime < date) MarkAfterFirstRun(fileName);
+        if (_game.firstRunTime() < date) PackageReleasedAfterFirstRun?.Invoke(fileName.ToLowerInvariant());
         if (!tooSoon) return new BundleWithDate(fileName, date);
 
         NotificationManager.ScheduleContentUpdateNotification(fileName, date, (date - now).TotalSeconds);
         return null;
     }
 
-    /// <summary>The editor marks the unseen items of these packages as new; it compares the names
-    /// of the packages' records, which are the file names in lower case.</summary>
-    private void MarkAfterFirstRun(string fileName)
+    private void TakeManifest(UpdatesData manifest)
     {
-        if (_manager.dollEditorManager is not { } editor) return;
-        var name = fileName.ToLowerInvariant();
-        if (!editor.updatesAfterFirstTime.Contains(name)) editor.updatesAfterFirstTime.Add(name);
+        _check.manifest = manifest;
+        ManifestArrived?.Invoke(manifest);
     }
 
     private void HandRedefinitionsToEditor(List<RedefinitionData> redefinitions)
     {
-        if (_manager.dollEditorManager is not { } editor) return;
+        var usable = new List<RedefinitionData>();
         foreach (var redefinition in redefinitions)
         {
             if (string.IsNullOrEmpty(redefinition.name)) continue;
-            var price = redefinition.price;
-            if (price < 0 && price != RedefinitionData.KEEP)
+            if (redefinition.price < 0 && redefinition.price != RedefinitionData.KEEP)
             {
                 // Buying at a negative price would add coins.
-                PlatformLog.Warning($"The manifest gives {redefinition.name} the price {price}; a price cannot be negative, so the catalogue price stays.");
-                price = RedefinitionData.KEEP;
+                PlatformLog.Warning($"The manifest gives {redefinition.name} the price {redefinition.price}; a price cannot be negative, so the catalogue price stays.");
+                redefinition.price = RedefinitionData.KEEP;
             }
 
-            editor.AddRedefinition(redefinition.name, redefinition.accessType, price);
+            usable.Add(redefinition);
         }
+
+        RedefinitionsArrived?.Invoke(usable);
     }
 
     private void HandPackagesToEditor()
     {
-        var inOrder = bundlesWithDate.OrderBy(entry => entry, Comparer<BundleWithDate>.Default).ToList();
-        foreach (var entry in inOrder)
-        {
-            if (entry.bundle is { } package) _manager.dollEditorManager?.AddBundle(package);
-        }
+        var inOrder = bundlesWithDate.OrderBy(entry => entry, Comparer<BundleWithDate>.Default)
+            .Select(entry => entry.bundle).OfType<AssetPackage>().ToList();
+        AnnouncePackages(inOrder);
+    }
+
+    private void AnnouncePackages(IReadOnlyList<AssetPackage> packages)
+    {
+        _check.packagesReady = true;
+        PackagesReady?.Invoke(packages);
     }
 
     private void ShowPackagesRetry()
     {
         bundleListLoadFinished = false;
-        _manager.whiteBG?.SetActive(true);
+        _game.cover?.SetActive(true);
         ShowRetryMessage(() =>
         {
             bundleListLoadFinished = true;
-            _manager.whiteBG?.SetActive(false);
+            _game.cover?.SetActive(false);
         });
     }
 
@@ -335,7 +351,7 @@ public sealed class UpdatesManager
     {
         var text = LocalizationManager.GetTextByKey("key.ooops", OoopsDefault);
         var button = LocalizationManager.GetTextByKey("key.retry", RetryDefault);
-        if (_manager.infoWindowHandler is { } windows)
+        if (_game.windows is { } windows)
         {
             windows.ShowWindow(text, InfoWindowHandler.OPTION_OK, retry, null, null, button);
             return;
@@ -343,7 +359,13 @@ public sealed class UpdatesManager
 
         // No message window in this scene: retry after a pause instead of waiting for an answer forever.
         PlatformLog.Warning("The retry message cannot be shown (no message window); retrying in " + MANIFEST_TIMEOUT + " s.");
-        _manager.StartRoutine(_manager.DoWithDelay(retry, MANIFEST_TIMEOUT));
+        _game.routineHost.StartRoutine(RetryLater(retry));
+    }
+
+    private static IEnumerator RetryLater(Action retry)
+    {
+        yield return new WaitForSeconds(MANIFEST_TIMEOUT);
+        retry();
     }
 
     private void MarkSucceeded()

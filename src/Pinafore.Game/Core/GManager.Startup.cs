@@ -31,8 +31,9 @@ public sealed partial class GManager
         yield return NotificationManager.RequestAuthorization();
 
         UpdateLoadingStatus(30, Text("key.loading_initializing_tracking"));
-        StartRoutine(CheckUpdates());
-        yield return new WaitUntil(() => _updateJsonLoadSuccess);
+        var check = CheckUpdates();
+        yield return new WaitUntil(() => check.manifestLoaded);
+        updatesData = check.manifest;
 
         UpdateLoadingStatus(35, Text("key.loading_initializing_crosspromo"));
         loadingSprite2?.Hide();
@@ -154,8 +155,19 @@ public sealed partial class GManager
         if (yesShareData) adjustManager?.Init();
     }
 
-    /// <summary>Fetches the updates manifest and its packages in the background.</summary>
-    public IEnumerator CheckUpdates() => UpdatesManager.CheckUpdates(this);
+    /// <summary>Starts fetching the updates manifest and its packages in the background.</summary>
+    public UpdateCheck CheckUpdates()
+    {
+        updatesManager ??= new UpdatesManager(new UpdatesSetup
+        {
+            routineHost = this,
+            preferences = preferences,
+            wallClock = wallClock,
+            settings = () => applicationSettings,
+        });
+        updateCheck = updatesManager.CheckUpdates();
+        return updateCheck;
+    }
 
     private void FinishLoadingScreen()
     {

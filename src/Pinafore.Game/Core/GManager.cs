@@ -30,10 +30,6 @@ public sealed partial class GManager : Behaviour
     /// <summary>The origin of <see cref="GetSecondsFromStart"/>.</summary>
     public static readonly DateTime startTimeDate = new(2020, 1, 1, 0, 0, 0);
 
-    private readonly object _actionsLock = new();
-    private List<Action?> _actionsRunning = new();
-    private List<Action?> actionsToInvoke = new();
-    private int _actionsPending;
     private bool _frozen;
 
     /// <summary>The window shown most recently; cleared when that window hides.</summary>
@@ -121,8 +117,14 @@ public sealed partial class GManager : Behaviour
     /// <summary>The parsed updates manifest, once it has arrived.</summary>
     public UpdatesData? updatesData;
 
-    /// <summary>Set as soon as the updates manifest has arrived; start-up step 3 waits for it.</summary>
-    public bool _updateJsonLoadSuccess;
+    /// <summary>True as soon as the updates manifest has arrived; start-up waits for it.</summary>
+    public bool _updateJsonLoadSuccess => updateCheck?.manifestLoaded == true;
+
+    /// <summary>Fetches the updates manifest and the packages it lists.</summary>
+    public UpdatesManager? updatesManager;
+
+    /// <summary>The update check of this start-up.</summary>
+    public UpdateCheck? updateCheck;
 
     /// <summary>The game this coordinator runs in: clocks, preferences, resources.</summary>
     public PlatformContext? context;
@@ -186,7 +188,7 @@ public sealed partial class GManager : Behaviour
     protected override void Update() => Tick(FrameTime);
 
     /// <summary>One frame of the timers: at most one per-second pass and one per-minute pass, each
-    /// member from the last to the first, then the actions posted since the last frame.</summary>
+    /// member from the last to the first. (Posted actions run from the platform's main-loop queue.)</summary>
     internal void Tick(float frameTime)
     {
         if (frameTime >= secondCounter)
@@ -209,19 +211,21 @@ public sealed partial class GManager : Behaviour
                 Run(updatablesOncePerMinute[i].UpdateOncePerMinute, "UpdateOncePerMinute");
             }
         }
-
-        RunPostedActions();
     }
 
-    /// <summary>Posts an action to run on the main loop at the next tick. Safe from any thread.</summary>
-    public void AddActionToInvoke(Action action)
+    /// <summary>Posts an action to run on the main loop in the next frame. Safe from any thread;
+    /// an empty action is skipped.</summary>
+    public void AddActionToInvoke(Action? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        lock (_actionsLock)
+        if (action is null) return;
+        var loop = (context ?? PlatformContext.Current)?.mainLoop;
+        if (loop is null)
         {
-            actionsToInvoke.Add(action);
-            _actionsPending = actionsToInvoke.Count;
+            PlatformLog.Warning("An action was posted outside a running game; it does not run.");
+            return;
         }
+
+        loop.Post(action);
     }
 
     public void AddUpdatableOncePerSecond(IUpdatableOncePerSecond updatable)
@@ -305,28 +309,6 @@ public sealed partial class GManager : Behaviour
     {
         if (moneyPanel?.rectTransform is not { } panel) return;
         panel.anchoredPosition = new Vector2(MONEY_PANEL_X, panel.anchoredPosition.Y);
-    }
-
-    private void RunPostedActions()
-    {
-        // Most frames have nothing posted; they cost one read and no lock.
-        if (Volatile.Read(ref _actionsPending) == 0) return;
-        List<Action?> batch;
-        lock (_actionsLock)
-        {
-            batch = actionsToInvoke;
-            actionsToInvoke = _actionsRunning;
-            _actionsRunning = batch;
-            _actionsPending = 0;
-        }
-
-        // Run outside the lock: an action may post again, and that one waits for the next tick.
-        foreach (var action in batch)
-        {
-            if (action is not null) Run(action, "a posted action");
-        }
-
-        batch.Clear();
     }
 
     private static void Run(Action call, string what)

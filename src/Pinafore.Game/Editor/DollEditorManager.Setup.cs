@@ -101,6 +101,25 @@ public sealed partial class DollEditorManager
         if (_initFinished) InitCategories();
     }
 
+    /// <summary>The due packages have all arrived, in release-date order: each is taken in, then
+    /// the categories can be built.</summary>
+    public void OnPackagesReady(IReadOnlyList<AssetPackage> packages)
+    {
+        foreach (var package in packages) AddBundle(package);
+        SetAllBundlesLoaded();
+    }
+
+    /// <summary>A package released after the first start on this device: its unseen items are new.</summary>
+    public void MarkPackageAfterFirstRun(string recordName)
+    {
+        if (!updatesAfterFirstTime.Contains(recordName)) updatesAfterFirstTime.Add(recordName);
+    }
+
+    public void AddRedefinitions(IReadOnlyList<RedefinitionData> redefinitions)
+    {
+        foreach (var redefinition in redefinitions) AddRedefinition(redefinition.name, redefinition.accessType, redefinition.price);
+    }
+
     /// <summary>Remembers a change the updates manifest makes to an item's access type and price;
     /// it is applied when the categories are built (or at once, when they already are).</summary>
     public void AddRedefinition(string name, string accessType, int price)

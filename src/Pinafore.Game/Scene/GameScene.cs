@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinafore.Game.Content;
 using Pinafore.Game.Cabinet;
 using Pinafore.Game.Contest;
 using Pinafore.Game.Core;
@@ -98,11 +99,37 @@ public static class GameScene
         manager.whiteBG = BuildWhiteCover(ui, nameof(manager.whiteBG));
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
         manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
+        manager.updatesManager = BuildUpdatesManager(context, manager);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
         // and runs start-up step 0.
         managerObject.SetActive(true);
         return manager;
+    }
+
+    private static UpdatesManager BuildUpdatesManager(PlatformContext context, GManager manager)
+    {
+        var updates = new UpdatesManager(new UpdatesSetup
+        {
+            routineHost = manager,
+            preferences = context.preferences,
+            wallClock = context.wallClock,
+            settings = () => GManager.applicationSettings,
+            offline = manager.offline,
+            firstRunTime = () => manager.FirstRunTime,
+            windows = manager.infoWindowHandler,
+            cover = manager.whiteBG,
+            hideLoadingScreen = () => manager.loadingSprite2?.Hide(),
+            restartStartUp = manager.RestartInit1,
+        });
+        if (manager.dollEditorManager is { } editor)
+        {
+            updates.RedefinitionsArrived += editor.AddRedefinitions;
+            updates.PackageReleasedAfterFirstRun += editor.MarkPackageAfterFirstRun;
+            updates.PackagesReady += editor.OnPackagesReady;
+        }
+
+        return updates;
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();

@@ -51,7 +51,7 @@ public sealed class UpdatesRun : IDisposable
 
     public DollEditorManager Editor => Manager.dollEditorManager ?? throw new InvalidOperationException("The scene has no editor.");
 
-    public UpdatesManager Updates => UpdatesManager.Of(Manager);
+    public UpdatesManager Updates => Manager.updatesManager!;
 
     private HeadlessHost? _host;
     private GManager? _manager;

@@ -122,6 +122,19 @@ public sealed class TickTests
     }
 
     [Fact]
+    public void AnEmptyPostedActionIsSkipped()
+    {
+        using var run = GameRun.Started();
+        var ran = 0;
+        run.manager.AddActionToInvoke(null);
+        run.manager.AddActionToInvoke(() => ran++);
+
+        run.host.Step();
+
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
     public void ActionPostedWhileTheQueueRunsWaitsForTheNextTick()
     {
         using var run = GameRun.Started();

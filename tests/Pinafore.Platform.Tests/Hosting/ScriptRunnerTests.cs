@@ -28,6 +28,20 @@ public sealed class ScriptRunnerTests : IDisposable
     private SceneObject DemoButton() => Ui.Button("demoButton", Canvas, new Vector2(0, -400), new Vector2(400, 150), () => _taps++);
 
     [Fact]
+    public void FocusLinesTellTheGameTheWindowLostAndGainedTheFocus()
+    {
+        var changes = new List<bool>();
+        _host.context.FocusChanged += changes.Add;
+
+        var result = _host.RunScript("focus off\nfocus off\nfocus on");
+
+        Assert.True(result.Success, result.Message);
+        Assert.Equal(new[] { false, true }, changes);
+        Assert.True(_host.context.hasFocus);
+        Assert.False(_host.RunScript("focus maybe").Success);
+    }
+
+    [Fact]
     public void TapGoesThroughTheEventSystem()
     {
         DemoButton();
