@@ -78,7 +78,7 @@ public sealed partial class GManager
         }
     }
 
-    /// <summary>Start-up step 6: reads the progress (or starts new progress), loads the dolls'
+    /// <summary>Start-up reads the progress (or starts new progress), loads the dolls'
     /// previews, opens the cabinet and reconciles the copy kept on the balance server.</summary>
     public IEnumerator Load()
     {

@@ -20,10 +20,10 @@ public sealed partial class GManager
     /// steps, each ending with a wait, with its percentage and status text on the loading screen.</summary>
     public IEnumerator Init1()
     {
-        if (!Step0ReadSettings()) yield break;
+        if (!ReadPlatformSettings()) yield break;
         yield return new WaitForEndOfFrame();
 
-        Step1Languages();
+        ReadLanguages();
         yield return LoadLocales();
 
         UpdateLoadingStatus(20, Text("key.loading_initializing_notifications"));
@@ -70,7 +70,7 @@ public sealed partial class GManager
 
     /// <summary>The retry of a failed manifest restarts from here; it reads the first-run record
     /// again (written only once per installation) and makes a new delivery manager.</summary>
-    private bool Step0ReadSettings()
+    private bool ReadPlatformSettings()
     {
         loadingTimer.Restart();
         ReadFirstRunTime();
@@ -113,7 +113,7 @@ public sealed partial class GManager
         DebugLog.Log("First run time: " + DateText.Format(FirstRunTime) + ", now: " + DateText.Format(now));
     }
 
-    private void Step1Languages()
+    private void ReadLanguages()
     {
         infoWindowHandler?.Init();
         if (audioManager is { } audio) BaseWindow.PlayClickSoundMethod = audio.PlayPop;

@@ -282,7 +282,7 @@ public sealed partial class GManager : Behaviour
     /// <summary>Development only: a test notification in ten seconds.</summary>
     public void SendTestNotification() => Unbuilt.Call("NotificationManager.ScheduleNotification");
 
-    /// <summary>Runs the start-up sequence again from step 0 (the retry after a failed manifest).</summary>
+    /// <summary>Runs the start-up sequence again from its beginning (the retry after a failed manifest).</summary>
     public void RestartInit1()
     {
         StopAllRoutines();

@@ -188,7 +188,7 @@ public sealed partial class DollEditorManager
     /// <summary>The deliveries button shows whether delivered items wait to be tried on.</summary>
     public void RefreshDeliveriesButton() => showDeliveriesButton?.Find("deliveredMarker")?.SetActive(DeliveredItems.Count > 0);
 
-    /// <summary>Step 8 of the selection: counts the item's colourable parts and offers the colour
+    /// <summary>Part of <see cref="SelectItem"/>: counts the item's colourable parts and offers the colour
     /// button where it leads somewhere.</summary>
     private void UpdateColorButtonFor(FeatureItem fi, string category)
     {

@@ -142,7 +142,7 @@ public sealed partial class DollEditorManager
         element.sceneObject.SetActive(sprite is not null);
     }
 
-    /// <summary>Steps 11.1 to 11.5: the category is emptied, and what belongs to it goes with it.</summary>
+    /// <summary>The category is emptied, and what belongs to it goes with it.</summary>
     private void TakeOff(string category, SpriteRenderer sr, bool selectButton, bool needSaveToDollData, DollData? record)
     {
         if (selectButton && sr.sprite is not null) Game?.audioManager?.PlayUndressSound();
@@ -170,7 +170,7 @@ public sealed partial class DollEditorManager
         if (selectButton) ShowColorPickButton(false);
     }
 
-    /// <summary>Step 14: empties the categories and takes off the items that the category and the
+    /// <summary>Empties the categories and takes off the items that the category and the
     /// item exclude. True when that cleared a value of the record.</summary>
     private bool TakeOffExcluded(FeatureCategory? cat, FeatureItem fi, DollData? record)
     {
@@ -186,7 +186,7 @@ public sealed partial class DollEditorManager
         return undress;
     }
 
-    /// <summary>Step 16: each required category that is still empty gets its first available item.</summary>
+    /// <summary>Each required category that is still empty gets its first available item.</summary>
     private void FillRequiredCategories(string category, FeatureCategory? cat)
     {
         if (cat is null || cat.requiredCategories.Count == 0) return;
@@ -219,7 +219,7 @@ public sealed partial class DollEditorManager
         }
     }
 
-    /// <summary>Step 19: the element's colour by the item's colouring. A painted colour is kept
+    /// <summary>The element's colour by the item's colouring. A painted colour is kept
     /// under the name of the picture that was painted, which for a variation is the variation's
     /// picture; a colour kept under the bare item name (painted before the item had variations)
     /// is still read.</summary>
@@ -248,7 +248,7 @@ public sealed partial class DollEditorManager
         }
     }
 
-    /// <summary>Step 23: the item's additional layers, children of its element.</summary>
+    /// <summary>The item's additional layers, children of its element.</summary>
     private void DrawAdditionalItems(string category, FeatureItem fi, SpriteRenderer sr, DollData? record)
     {
         if (fi.additionalItems.Count == 0) return;
@@ -294,7 +294,7 @@ public sealed partial class DollEditorManager
         }
     }
 
-    /// <summary>Step 24: the items worn in the required categories remember this choice, and an
+    /// <summary>The items worn in the required categories remember this choice, and an
     /// item of a category that others require brings back the items it remembers.</summary>
     private void RecordAndApplyAdditions(string category, FeatureCategory? cat, FeatureItem fi, string variation, bool selectButton, DollData? record)
     {
@@ -347,7 +347,7 @@ public sealed partial class DollEditorManager
         return worn;
     }
 
-    /// <summary>Step 25: a player's pick also puts on its complementary items, where their category is empty.</summary>
+    /// <summary>A player's pick also puts on its complementary items, where their category is empty.</summary>
     private void PutOnComplementaryItems(FeatureItem fi, bool selectButton)
     {
         if (!selectButton || fi.сomplementaryFeatureItems.Count == 0) return;

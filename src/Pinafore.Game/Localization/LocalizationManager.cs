@@ -46,7 +46,7 @@ public sealed class LocalizationManager : Behaviour
         private set => tables.currentLanguage = value;
     }
 
-    /// <summary>Start-up step 1: takes the saved language and reads the packaged languages.</summary>
+    /// <summary>Called first in start-up: takes the saved language and reads the packaged languages.</summary>
     public void Init()
     {
         PinaforeGame.Of(this).localization = this;
@@ -76,7 +76,7 @@ public sealed class LocalizationManager : Behaviour
         DebugLog.Log("Localization Init Finished");
     }
 
-    /// <summary>Start-up step 2: switches to the saved language. Comes with the language bar.</summary>
+    /// <summary>Switches to the saved language once the languages are read. Comes with the language bar.</summary>
     public void SetSavedLanguage() => Unbuilt.Call("LocalizationManager.SetSavedLanguage");
 
     /// <summary>Adds the languages of a locale file. Texts of a language that is already there

@@ -29,7 +29,7 @@ public static class GameScene
     private static readonly Color CabinetFallbackColor = new(0.98f, 0.87f, 0.91f, 1f);
 
     /// <summary>Builds the scene in <paramref name="context"/> and starts the coordinator, whose
-    /// start-up step 0 runs at once.</summary>
+    /// first start-up step (<see cref="GManager.Init1"/>) runs at once.</summary>
     public static GManager Build(PlatformContext context, GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -102,7 +102,7 @@ public static class GameScene
         manager.updatesManager = BuildUpdatesManager(context, manager);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
-        // and runs start-up step 0.
+        // and starts the start-up sequence.
         managerObject.SetActive(true);
         return manager;
     }

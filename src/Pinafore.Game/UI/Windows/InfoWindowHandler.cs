@@ -18,7 +18,7 @@ public sealed class InfoWindowHandler : Behaviour
 
     private bool _initialized;
 
-    /// <summary>Start-up step 1: the message window reports its end to the queue.</summary>
+    /// <summary>Called while start-up reads the languages: the message window reports its end to the queue.</summary>
     public void Init()
     {
         if (infoWindow is null) return;
