@@ -23,8 +23,8 @@ public sealed partial class DollEditorManager
     public const string SAVE_QUESTION_KEY = "key.do_you_want_to_save_the changes";
     public const string SAVE_QUESTION_DEFAULT = "none";
     public const string IMAGE_SAVED_TOAST = "Image saved to Gallery!";
-    public const string PREVIEW_NOT_SAVED_KEY = "key.preview_not_saved";
-    public const string PREVIEW_NOT_SAVED_TEXT = "The doll's picture could not be saved. Your doll is kept.";
+    public const string PREVIEW_NOT_SAVED_KEY = PreviewWriter.PREVIEW_NOT_SAVED_KEY;
+    public const string PREVIEW_NOT_SAVED_TEXT = PreviewWriter.PREVIEW_NOT_SAVED_TEXT;
     public const int PREVIEW_WIDTH = 500;
     public const int PREVIEW_HEIGHT = 800;
 
@@ -172,37 +172,14 @@ public sealed partial class DollEditorManager
     }
 
     /// <summary>Completes when every preview asked for so far is written (or has failed).</summary>
-    public Task PreviewWrites => _previewWrites;
+    public Task PreviewWrites => _previewWriter?.writes ?? Task.CompletedTask;
 
-    private Task _previewWrites = Task.CompletedTask;
+    private PreviewWriter? _previewWriter;
 
     private void QueuePreviewWrite(string name, Texture texture)
     {
-        var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
-        var game = Game;
-        _previewWrites = _previewWrites.ContinueWith(_ =>
-        {
-            string error;
-            try
-            {
-                if (files.TryWrite(name, ImageCodec.EncodePng(texture), out error)) return;
-            }
-            catch (InvalidOperationException e)
-            {
-                error = e.Message;
-            }
-
-            void Report() => ReportPreviewNotWritten(name, error);
-            if (game is not null) game.AddActionToInvoke(Report);
-            else Report();
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-    }
-
-    private static void ReportPreviewNotWritten(string name, string error)
-    {
-        PlatformLog.Warning("The preview of doll " + name + " could not be written (" + error + "); the previous picture is kept.");
-        NativeDevice.Instance.ShowToast(LocalizationManager.GetTextByKey(PREVIEW_NOT_SAVED_KEY, PREVIEW_NOT_SAVED_TEXT),
-            NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+        _previewWriter ??= new PreviewWriter(MainLoop);
+        _previewWriter.Write(previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? ""), name, texture);
     }
 
     private static Sprite PreviewSprite(Texture texture) =>

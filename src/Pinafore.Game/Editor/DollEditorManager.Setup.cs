@@ -27,6 +27,7 @@ public sealed partial class DollEditorManager
     public void Init()
     {
         if (_initFinished) return;
+        newItemMarkers.categoryButton = CategoryButtonOf;
         colorPickButtonClicked = Preferences?.GetInt(PreferenceKeys.COLOR_PICK_BUTTON_CLICKED, 0) == 1;
         FitBackground();
         catalogue.AddPackagedItems(featureItemList);

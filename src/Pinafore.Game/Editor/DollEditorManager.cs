@@ -61,8 +61,12 @@ public sealed partial class DollEditorManager : Behaviour
 
     // ---- New-item markers ----
 
-    public readonly List<string> NewItems = new();
-    public readonly Dictionary<string, int> newItemsNumberPerCategory = new(StringComparer.Ordinal);
+    /// <summary>The items new to the player, counted per category.</summary>
+    public readonly NewItemMarkers newItemMarkers = new();
+
+    public List<string> NewItems => newItemMarkers.items;
+
+    public Dictionary<string, int> newItemsNumberPerCategory => newItemMarkers.perCategory;
     public readonly List<string> DeliveredItems = new();
 
     // ---- Editing state ----
