@@ -15,6 +15,6 @@ public sealed class CabinetBackground : Behaviour, IPointerDownHandler
     {
         // Presses on the controls standing in front (the delete button) bubble up to here too.
         if (UICoordinator.Frozen || eventData.pointerPressRaycast != sceneObject) return;
-        (cabinet ?? GManager.Instance?.cabinetManager)?.OnClick?.Invoke(null);
+        (cabinet ?? PinaforeGame.Of(this).manager?.cabinetManager)?.OnClick?.Invoke(null);
     }
 }

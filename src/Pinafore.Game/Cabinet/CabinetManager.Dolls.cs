@@ -81,5 +81,5 @@ public sealed partial class CabinetManager
         game.ShowCabinet(false);
     }
 
-    private static bool EditorReady() => Game?.dollEditorManager is not { } editor || editor.InitCategoriesFinished;
+    private bool EditorReady() => Game?.dollEditorManager is not { } editor || editor.InitCategoriesFinished;
 }

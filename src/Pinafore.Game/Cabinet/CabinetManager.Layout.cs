@@ -119,7 +119,7 @@ public sealed partial class CabinetManager
         place.deleteButton = deleteObject.AddComponent<Button>();
         place.deleteButtonImage = deleteImage;
         place.cabinet = cabinet;
-        place.placeholder = pictures?.Get(GManager.Instance?.configurator?.configuration.startDollPreview);
+        place.placeholder = pictures?.Get(PinaforeGame.Of(cabinet).manager?.configurator?.configuration.startDollPreview);
         preview.parent = place;
         placeObject.SetActive(true);
 
@@ -178,7 +178,7 @@ public sealed partial class CabinetManager
     {
         var unlock = UIWidgets.ActionButton(root, nameof(accessToAllItemsButton), "All items", ButtonStyle.Secondary, Vector2.Zero, new Vector2(300f, 110f), out _);
         UIWidgets.Anchor(unlock.rectTransform!, new Vector2(1f, 1f), new Vector2(1f, 1f)).anchoredPosition = new Vector2(-30f, -180f);
-        unlock.onClick.AddListener(() => GManager.Instance?.SetAccessToAllItems(unlock.sceneObject));
+        unlock.onClick.AddListener(() => cabinet.coordinator?.SetAccessToAllItems(unlock.sceneObject));
         unlock.sceneObject.SetActive(false);
         cabinet.accessToAllItemsButton = unlock.sceneObject;
 

@@ -100,9 +100,12 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
     /// <summary>The promotion card is on the shelf.</summary>
     public bool crossPromoVisible => crossPromoObject is { } card && card.sceneObject.activeSelf;
 
-    private static GManager? Game => GManager.Instance;
+    /// <summary>The coordinator of the run, set when the scene is built.</summary>
+    public GManager? coordinator;
 
-    private static List<DollData> Dolls => Game?.saveData.dolls ?? NoDolls;
+    private GManager? Game => coordinator;
+
+    private List<DollData> Dolls => Game?.saveData.dolls ?? NoDolls;
 
     private static readonly List<DollData> NoDolls = new();
 
@@ -245,7 +248,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
         dollPlace.SetDollData(dolls[index]);
     }
 
-    private static float CameraAspect()
+    private float CameraAspect()
     {
         var camera = Game?.mainCamera ?? Camera.main;
         return camera?.aspect ?? 1080f / 1920f;

@@ -71,7 +71,7 @@ public sealed class DollPlace : ShelfObject, IDollPlace
 
     public bool DeleteButtonShown => deleteButton is not null && deleteButton.sceneObject.activeSelf;
 
-    private CabinetManager? Cabinet => cabinet ?? GManager.Instance?.cabinetManager;
+    private CabinetManager? Cabinet => cabinet ?? PinaforeGame.Of(this).manager?.cabinetManager;
 
     private float Now => sceneObject.scene?.clock.time ?? 0f;
 
@@ -127,7 +127,7 @@ public sealed class DollPlace : ShelfObject, IDollPlace
     public void CreateDoll()
     {
         if (State != 0 || Cabinet is not { } shelf) return;
-        var record = CabinetManager.DressedRecord(GManager.Instance?.configurator?.configuration, first: false);
+        var record = CabinetManager.DressedRecord(PinaforeGame.Of(this).manager?.configurator?.configuration, first: false);
         record.id = shelf.TakeNewDollId();
         record.ok = false;
         SetDollData(record);
@@ -155,7 +155,7 @@ public sealed class DollPlace : ShelfObject, IDollPlace
     {
         HideDeleteButton(null);
         UISounds.PlayPop();
-        var game = GManager.Instance;
+        var game = PinaforeGame.Of(this).manager;
         if (game is not null) game.noSound = true;
 
         var answered = false;
@@ -198,7 +198,7 @@ public sealed class DollPlace : ShelfObject, IDollPlace
     {
         if (State != 1 || !mouseDown || DeleteButtonShown || deleteButton is null) return;
         if (Now - mouseDownStartTime <= timeToShowDelete) return;
-        if ((GManager.Instance?.saveData.dolls.Count ?? 0) <= 1) return;
+        if ((PinaforeGame.Of(this).manager?.saveData.dolls.Count ?? 0) <= 1) return;
 
         deleteButton.sceneObject.SetActive(true);
         if (Cabinet is { } shelf)

@@ -29,7 +29,7 @@ public sealed class DollPreview : Behaviour, IPointerDownHandler, IPointerUpHand
         set => _draggable = value;
     }
 
-    private CabinetManager? Cabinet => cabinet ?? GManager.Instance?.cabinetManager;
+    private CabinetManager? Cabinet => cabinet ?? PinaforeGame.Of(this).manager?.cabinetManager;
 
     public void OnPointerDown(PointerEventData eventData)
     {

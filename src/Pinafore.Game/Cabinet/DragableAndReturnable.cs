@@ -63,7 +63,7 @@ public sealed class DragableAndReturnable : Behaviour, IBeginDragHandler, IDragH
     {
         if (!_dragging) return;
         Return();
-        GManager.Instance?.audioManager?.PlayDollReturned();
+        PinaforeGame.Of(this).manager?.audioManager?.PlayDollReturned();
     }
 
     /// <summary>Put away in the middle of a drag, the figure is back in its place next time.</summary>

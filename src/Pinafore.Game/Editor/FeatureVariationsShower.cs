@@ -34,7 +34,7 @@ public sealed class FeatureVariationsShower : Behaviour
     /// <summary>True from the start of showing until the end of hiding.</summary>
     public bool IsShown => _shown;
 
-    private static GManager? Game => GManager.Instance;
+    private GManager? Game => PinaforeGame.Of(this).manager;
 
     public void Wire()
     {
@@ -179,7 +179,7 @@ public sealed class FeatureVariationsShower : Behaviour
         animationRightPanel?.sceneObject.SetActive(active);
     }
 
-    private static void SetFrozen(bool frozen)
+    private void SetFrozen(bool frozen)
     {
         if (Game is { } game) game.Frozen = frozen;
     }

@@ -31,7 +31,7 @@ public sealed class MovingCamera : Behaviour
         mCamera ??= GetComponent<Camera>();
         if (mCamera is null) return;
         _viewsTaken = true;
-        var configuration = GManager.Instance?.configurator?.configuration;
+        var configuration = PinaforeGame.Of(this).manager?.configurator?.configuration;
         var position = mCamera.transform.position;
         positions[0] = new CamPosition(position, mCamera.orthographicSize);
         positions[1] = new CamPosition(new Vector3(0f, configuration?.closeCamY ?? 2.38f, position.Z), configuration?.closeCamMagnitude ?? 2.6f);

@@ -41,7 +41,7 @@ public sealed class PickOptionHandler : Behaviour
             if (editor.NewItems.Contains(fi.name))
             {
                 editor.RemoveFromNew(fi.name);
-                if (GManager.Instance?.preferences is { } preferences)
+                if (PinaforeGame.Of(this).manager?.preferences is { } preferences)
                 {
                     preferences.SetInt(fi.name + PreferenceKeys.SHOWN_SUFFIX, 1);
                     preferences.Save();

@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
 using Pinafore.Platform.Scene;
@@ -34,5 +35,5 @@ public sealed class SaveablePositionElement : Behaviour, IPointerClickHandler
 
     private DollEditorManager? Editor => editor ?? GManagerEditor();
 
-    private static DollEditorManager? GManagerEditor() => Core.GManager.Instance?.dollEditorManager;
+    private DollEditorManager? GManagerEditor() => PinaforeGame.Of(this).manager?.dollEditorManager;
 }

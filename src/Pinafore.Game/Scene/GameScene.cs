@@ -87,6 +87,7 @@ public static class GameScene
         manager.cabinetInterface = Group(ui, nameof(manager.cabinetInterface), false);
         manager.rewardVideoPanel = AddUI<RewardVideoPanel>(manager.cabinetInterface, nameof(manager.rewardVideoPanel), true);
         manager.cabinetManager = CabinetManager.Create(manager.cabinetInterface, manager.pictures, nameof(manager.cabinetManager));
+        manager.cabinetManager.coordinator = manager;
         manager.dollEditorInterface = Group(ui, nameof(manager.dollEditorInterface), false);
         manager.moneyPanel = BuildMoneyPanel(ui, nameof(manager.moneyPanel));
 

@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using System.Collections;
 using Pinafore.Game.UI;
 using Pinafore.Game.UI.Lists;
@@ -180,7 +181,7 @@ public sealed class ColorPickTool : Behaviour
     public void PaintTappedElement(string category, bool playPop)
     {
         if (editor is null) return;
-        if (playPop) Core.GManager.Instance?.audioManager?.PlayPop();
+        if (playPop) PinaforeGame.Of(this).manager?.audioManager?.PlayPop();
         // The tap is a change of its own: one undo takes back this tap, and the next drag starts from here.
         editor.UpdateUndoDollData();
         editor.SetSelectedElementColor(category, 0, _color);
@@ -258,7 +259,7 @@ public sealed class ColorPickTool : Behaviour
         _sidePanelsMoved = true;
         animationLeftPanel?.Play(FeatureVariationsShower.LEFT_PANEL_HIDE);
         animationRightPanel?.Play(FeatureVariationsShower.RIGHT_PANEL_HIDE);
-        Core.GManager.Instance?.audioManager?.PlayMovePanelSound();
+        PinaforeGame.Of(this).manager?.audioManager?.PlayMovePanelSound();
         yield return new WaitForSeconds(ClipLength(animationLeftPanel, FeatureVariationsShower.LEFT_PANEL_HIDE));
         // Out of sight, the side panels are switched off, so that nothing of theirs can be tapped.
         SetSidePanelsActive(false);
@@ -275,7 +276,7 @@ public sealed class ColorPickTool : Behaviour
         SetControlsShown(false);
         animationLeftArea?.Play(LEFT_AREA_HIDE);
         animationRightArea?.Play(RIGHT_AREA_HIDE);
-        Core.GManager.Instance?.audioManager?.PlayMovePanelSound();
+        PinaforeGame.Of(this).manager?.audioManager?.PlayMovePanelSound();
         yield return new WaitForSeconds(ClipLength(animationLeftArea, LEFT_AREA_HIDE));
         SetSidePanelsActive(true);
         animationLeftPanel?.Play(FeatureVariationsShower.LEFT_PANEL_SHOW);

@@ -30,7 +30,7 @@ public sealed class ScreenSwipe : Behaviour, IBeginDragHandler, IDragHandler, IE
     private bool _snapping;
     private float _snapTarget;
 
-    private ISwipeCabinet? Cabinet => cabinet ?? GManager.Instance?.cabinetManager?.GetComponent<ISwipeCabinet>();
+    private ISwipeCabinet? Cabinet => cabinet ?? PinaforeGame.Of(this).manager?.cabinetManager?.GetComponent<ISwipeCabinet>();
 
     private RectTransform Shelf => rectTransform ?? throw new InvalidOperationException($"'{name}' is not a UI object.");
 
