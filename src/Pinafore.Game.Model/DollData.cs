@@ -194,7 +194,14 @@ public sealed class DollData : IJsonOnDeserialized
         featureColors = Clean(featureColors);
         optionColors = Clean(optionColors);
         optionsWithAdditions = Clean(optionsWithAdditions);
+        // A colour that is no number would make the figure invisible and be written back as it is.
+        if (!IsFinite(skinColor)) skinColor = DefaultSkinColor;
+        foreach (var entry in featureColors.Where(c => !IsFinite(c.color))) entry.color = Color.white;
+        foreach (var entry in optionColors.Where(c => !IsFinite(c.color))) entry.color = Color.white;
     }
+
+    private static bool IsFinite(Color color) =>
+        float.IsFinite(color.r) && float.IsFinite(color.g) && float.IsFinite(color.b) && float.IsFinite(color.a);
 
     private static List<T> Clean<T>(List<T>? list) where T : class
     {

@@ -27,6 +27,16 @@ public sealed partial class GManager
     /// <summary>The data folder followed by "/save.json".</summary>
     public string savePath = "";
 
+    public const string PROGRESS_RESTORED_KEY = "key.progress_restored";
+    public const string PROGRESS_RESTORED_TEXT = "Your last save could not be read, so your dolls were brought back from the backup.";
+    public const string PROGRESS_NOT_SAVED_KEY = "key.progress_not_saved";
+    public const string PROGRESS_NOT_SAVED_TEXT = "Your progress could not be saved. Please check that there is free space on the disk.";
+
+    private SaveFile? _saveFile;
+    private bool _saveFailureShown;
+
+    private SaveFile saveFile => _saveFile is { } file && file.path == savePath ? file : _saveFile = new SaveFile(savePath, wallClock);
+
     /// <summary>Coins and obtained items of this run.</summary>
     public Wallet wallet => game.wallet;
 
@@ -66,11 +76,16 @@ public sealed partial class GManager
         try
         {
             saveData.dolls = allDolls.FindAll(doll => doll.ok);
-            new SaveFile(savePath, wallClock).Write(Json.Serialize(saveData));
+            saveFile.Write(Json.Serialize(saveData));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             PlatformLog.Error("The progress could not be saved to " + savePath + ": " + e.Message);
+            if (!_saveFailureShown)
+            {
+                _saveFailureShown = true;
+                Toast(PROGRESS_NOT_SAVED_KEY, PROGRESS_NOT_SAVED_TEXT);
+            }
         }
         finally
         {
@@ -86,7 +101,9 @@ public sealed partial class GManager
         DebugLog.Log("Balance server device id: " + ServerManagerAPI.UserHWID);
         wallet.backupSettled = restored == 1;
 
-        var (state, loaded) = new SaveFile(savePath, wallClock).Read();
+        _saveFile = null;
+        var (state, loaded) = saveFile.Read();
+        if (state == SaveFileState.LoadedFromBackup) Toast(PROGRESS_RESTORED_KEY, PROGRESS_RESTORED_TEXT);
         if (loaded is null)
         {
             if (state == SaveFileState.Damaged && restored == 1)
@@ -126,6 +143,10 @@ public sealed partial class GManager
 
         if (restored == 0) yield return wallet.MergeWithBalanceServer(preferences);
     }
+
+    private static void Toast(string key, string text) =>
+        Device.NativeDevice.Instance.ShowToast(Localization.LocalizationManager.GetTextByKey(key, text),
+            Device.NativeDevice.Gravity.TOP | Device.NativeDevice.Gravity.CENTER_HORIZONTAL, Device.NativeDevice.ToastLength.LONG);
 
     private string PreviewPath(int id) => Path.Combine(dataFolder, PREVIEWS_FOLDER, id.ToString(CultureInfo.InvariantCulture) + ".png");
 

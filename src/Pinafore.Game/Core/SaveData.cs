@@ -22,5 +22,21 @@ public sealed class SaveData : IJsonOnDeserialized
         gottenItems ??= new List<string>();
         gottenItems.RemoveAll(item => item is null);
         nextRewardVideoTime ??= DateText.Format(DateTime.MinValue);
+        GiveDuplicateIdsNewOnes();
+    }
+
+    /// <summary>Two dolls with one id would share one preview file; the later ones get ids no doll has.</summary>
+    private void GiveDuplicateIdsNewOnes()
+    {
+        var seen = new HashSet<int>();
+        var next = dolls.Count == 0 ? 0 : dolls.Max(doll => doll.id) + 1;
+        foreach (var doll in dolls)
+        {
+            if (seen.Add(doll.id)) continue;
+            var old = doll.id;
+            doll.id = next++;
+            seen.Add(doll.id);
+            Pinafore.Platform.Hosting.PlatformLog.Warning($"Two dolls in the save file had the id {old}; the later one is doll {doll.id} now.");
+        }
     }
 }

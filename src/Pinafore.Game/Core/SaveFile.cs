@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Storage;
 
@@ -16,6 +17,10 @@ public sealed class SaveFile
     public const string DAMAGED_SUFFIX = ".damaged-";
 
     private readonly TimeProvider _clock;
+
+    // True once save.json is known to hold good progress (read back well, or written by this run):
+    // only such a file may become the backup when the next save replaces it.
+    private bool _mainKnownGood;
 
     public SaveFile(string path, TimeProvider? clock = null)
     {
@@ -36,7 +41,12 @@ public sealed class SaveFile
         var mainExists = File.Exists(path);
         if (mainExists)
         {
-            if (TryParse(path, out var data, out var error)) return (SaveFileState.Loaded, data);
+            if (TryParse(path, out var data, out var error))
+            {
+                _mainKnownGood = true;
+                return (SaveFileState.Loaded, data);
+            }
+
             var aside = MoveAside(path);
             PlatformLog.Warning($"The save file cannot be read ({error}); it was kept as {Path.GetFileName(aside)}.");
         }
@@ -63,14 +73,33 @@ public sealed class SaveFile
     /// the disk, then renamed over it, the previous file becoming the backup. A failed write leaves
     /// save.json as it was.</summary>
     /// <exception cref="IOException">The file could not be written.</exception>
-    public void Write(string json) => AtomicFile.WriteAllText(path, json);
+    public void Write(string json)
+    {
+        if (!_mainKnownGood && File.Exists(path) && !TryParse(path, out _, out var problem))
+        {
+            // Whatever is there now is no progress; it must not push the good backup out.
+            var aside = MoveAside(path);
+            PlatformLog.Warning($"The save file did not hold readable progress ({problem}); it was kept as {Path.GetFileName(aside)} and the backup stays.");
+        }
+
+        AtomicFile.WriteAllText(path, json);
+        _mainKnownGood = true;
+    }
 
     private static bool TryParse(string file, out SaveData? data, out string error)
     {
         data = null;
         try
         {
-            data = Json.Deserialize<SaveData>(File.ReadAllText(file, Encoding.UTF8), lenient: true);
+            var root = JsonNode.Parse(File.ReadAllText(file, Encoding.UTF8));
+            if (root is not JsonObject record || record["dolls"] is not JsonArray)
+            {
+                error = "it holds no list of dolls";
+                return false;
+            }
+
+            ClampWholeNumbers(record, "");
+            data = record.Deserialize<SaveData>(Json.Lenient);
             error = data is null ? "it holds no progress" : "";
             return data is not null;
         }
@@ -79,6 +108,48 @@ public sealed class SaveFile
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>A whole number too large for the game (a hand-edited coin count) is clamped, with a
+    /// log line, so that one field never costs the player the whole file.</summary>
+    private static void ClampWholeNumbers(JsonNode node, string where)
+    {
+        switch (node)
+        {
+            case JsonObject record:
+                foreach (var (key, value) in record.ToList())
+                {
+                    if (value is null) continue;
+                    if (Clamped(value) is { } clamped)
+                    {
+                        PlatformLog.Warning($"The save file's {where}{key} was {value.ToJsonString()}, out of range; it is read as {clamped}.");
+                        record[key] = clamped;
+                    }
+                    else
+                    {
+                        ClampWholeNumbers(value, where + key + ".");
+                    }
+                }
+
+                break;
+            case JsonArray list:
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is { } item) ClampWholeNumbers(item, where + "[" + i.ToString(CultureInfo.InvariantCulture) + "].");
+                }
+
+                break;
+        }
+    }
+
+    private static long? Clamped(JsonNode value)
+    {
+        if (value is not JsonValue number || number.GetValueKind() != JsonValueKind.Number) return null;
+        var text = number.ToJsonString();
+        if (text.Contains('.') || text.Contains('e') || text.Contains('E')) return null;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+            return whole is < int.MinValue or > int.MaxValue ? Math.Clamp(whole, int.MinValue, int.MaxValue) : null;
+        return text.StartsWith('-') ? int.MinValue : int.MaxValue;
     }
 
     private string MoveAside(string file)

@@ -49,9 +49,32 @@ public static class AtomicFile
         }
     }
 
+    public const string DamagedMarker = ".damaged-";
+
+    /// <summary>Moves a damaged file out of the way, beside itself, under a name that says so and
+    /// when; it is never deleted. Returns where it went (the file itself when it could not move).</summary>
+    public static string SetAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd'-'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + DamagedMarker + stamp;
+        for (var n = 1; File.Exists(target); n++) target = path + DamagedMarker + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            PlatformLog.Warning($"{Path.GetFileName(path)} is damaged; it was kept as {Path.GetFileName(target)}.");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning($"The damaged file {path} could not be moved aside: {e.Message}");
+            return path;
+        }
+    }
+
     /// <summary>Reads the file; when it is missing or <paramref name="isValid"/> rejects it, the
-    /// kept previous copy is read instead. Null when neither gives good bytes.</summary>
-    public static byte[]? ReadAllBytesWithFallback(string path, Func<byte[], bool>? isValid = null)
+    /// kept previous copy is read instead. Null when neither gives good bytes. A rejected main file
+    /// is handed to <paramref name="onDamaged"/> (to be set aside) once a good copy was found or not.</summary>
+    public static byte[]? ReadAllBytesWithFallback(string path, Func<byte[], bool>? isValid = null, Func<string, string>? onDamaged = null)
     {
         foreach (var candidate in new[] { path, BackupPathOf(path) })
         {
@@ -68,6 +91,7 @@ public static class AtomicFile
             }
             if (isValid is null || isValid(bytes)) return bytes;
             PlatformLog.Warning($"{candidate} is damaged; trying the previous copy.");
+            onDamaged?.Invoke(candidate);
         }
         return null;
     }

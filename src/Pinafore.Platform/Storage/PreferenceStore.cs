@@ -170,7 +170,7 @@ public sealed class PreferenceStore
     {
         AtomicFile.RemoveLeftovers(path);
         Dictionary<string, Value>? parsed = null;
-        var bytes = AtomicFile.ReadAllBytesWithFallback(path, b => (parsed = Parse(b)) is not null);
+        var bytes = AtomicFile.ReadAllBytesWithFallback(path, b => (parsed = Parse(b)) is not null, AtomicFile.SetAside);
         if (bytes is null || parsed is null)
         {
             if (File.Exists(path) || File.Exists(AtomicFile.BackupPathOf(path)))
@@ -191,7 +191,8 @@ public sealed class PreferenceStore
             {
                 foreach (var p in ints.EnumerateObject())
                 {
-                    if (p.Value.TryGetInt32(out var i)) result[p.Name] = new Value(Kind.Int, i, 0f, null);
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new Value(Kind.Int, i, 0f, null);
+                    else WrongType("ints", p);
                 }
             }
             if (doc.RootElement.TryGetProperty("floats", out var floats) && floats.ValueKind == JsonValueKind.Object)
@@ -201,6 +202,7 @@ public sealed class PreferenceStore
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f)) result[p.Name] = new Value(Kind.Float, 0, f, null);
                     else if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
                         result[p.Name] = new Value(Kind.Float, 0, f, null);
+                    else WrongType("floats", p);
                 }
             }
             if (doc.RootElement.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
@@ -208,6 +210,7 @@ public sealed class PreferenceStore
                 foreach (var p in strings.EnumerateObject())
                 {
                     if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString());
+                    else WrongType("strings", p);
                 }
             }
             return result;
@@ -217,4 +220,7 @@ public sealed class PreferenceStore
             return null;
         }
     }
+
+    private static void WrongType(string section, JsonProperty property) =>
+        PlatformLog.Warning($"The preference \"{property.Name}\" in \"{section}\" holds {property.Value.ValueKind}, not a value of that kind; it is read as missing.");
 }

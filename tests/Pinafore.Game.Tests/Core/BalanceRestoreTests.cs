@@ -63,7 +63,7 @@ public sealed class BalanceRestoreTests
     {
         var server = new FakeBalanceServer { coins = serverCoins, items = { "02_001", "08_004" } };
         using var run = GameRun.Prepare();
-        File.WriteAllText(run.SavePath, $$"""{"money":{{localCoins}},"gottenItems":["02_001","11_003"]}""");
+        File.WriteAllText(run.SavePath, $$"""{"money":{{localCoins}},"dolls":[],"gottenItems":["02_001","11_003"]}""");
         run.Start(server);
         run.RunStartUp();
 
@@ -82,7 +82,7 @@ public sealed class BalanceRestoreTests
     {
         var server = new FakeBalanceServer { reachable = false };
         using var run = GameRun.Prepare();
-        File.WriteAllText(run.SavePath, """{"money":180,"gottenItems":["11_003"]}""");
+        File.WriteAllText(run.SavePath, """{"money":180,"dolls":[],"gottenItems":["11_003"]}""");
         run.Start(server);
         run.RunStartUp();
 
@@ -123,7 +123,7 @@ public sealed class BalanceRestoreTests
         var prefs = run.OpenPreferences();
         prefs.SetInt(PreferenceKeys.PURCHASES_RESTORED, 1);
         prefs.Save();
-        File.WriteAllText(run.SavePath, """{"money":64,"gottenItems":["02_001"]}""");
+        File.WriteAllText(run.SavePath, """{"money":64,"dolls":[],"gottenItems":["02_001"]}""");
         run.Start(server);
         run.RunStartUp();
 

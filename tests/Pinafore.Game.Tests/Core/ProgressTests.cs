@@ -53,10 +53,10 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void MissingKeysTakeTheDefaultsOfNewProgress()
+    public void MissingKeysOtherThanTheDollsTakeTheDefaultsOfNewProgress()
     {
         using var run = GameRun.Prepare();
-        File.WriteAllText(run.SavePath, """{"money":12,"dolls":null}""");
+        File.WriteAllText(run.SavePath, """{"money":12,"dolls":[]}""");
         run.Start();
         run.RunStartUp();
 
@@ -140,7 +140,7 @@ public sealed class ProgressTests
     {
         using var run = GameRun.Prepare();
         File.WriteAllText(run.SavePath, "{\"dolls\":[{\"id\":1,");
-        File.WriteAllText(run.SavePath + ".bak", """{"money":40,"gottenItems":["02_001"]}""");
+        File.WriteAllText(run.SavePath + ".bak", """{"money":40,"dolls":[],"gottenItems":["02_001"]}""");
         run.Start();
         run.RunStartUp();
 
@@ -178,7 +178,7 @@ public sealed class ProgressTests
     public void MissingSaveFileWithABackupLoadsTheBackup()
     {
         using var run = GameRun.Prepare();
-        File.WriteAllText(run.SavePath + ".bak", """{"money":61}""");
+        File.WriteAllText(run.SavePath + ".bak", """{"money":61,"dolls":[]}""");
         run.Start();
         run.RunStartUp();
 
