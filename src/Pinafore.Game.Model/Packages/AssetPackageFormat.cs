@@ -17,6 +17,14 @@ public static partial class AssetPackageFormat
     public const long MaxTotalBytes = 256L * 1024 * 1024;
 
     public const int MaxEntries = 4096;
+
+    /// <summary>The longest side a package picture may have: the doll frame (1000 x 1600) and a
+    /// background (1080 x 1920) fit with room to spare.</summary>
+    public const int MaxPictureSide = 2048;
+
+    /// <summary>The pixels all pictures of one package may decode to together (about 256 MB of
+    /// colour), so that a tiny file of huge empty pictures cannot fill the memory.</summary>
+    public const long MaxPackagePixels = 64L * 1024 * 1024;
     public const int MaxEntryNameLength = 128;
 
     /// <summary>The name of the content record inside the package with the given file name.</summary>

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using Pinafore.Game.Model;
 using Pinafore.Game.Model.Packages;
+using Pinafore.Platform.Hosting;
 
 namespace Pinafore.Game.Content;
 
@@ -54,6 +55,7 @@ public static class AssetPackageReader
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             string? recordPath = null;
             long total = 0;
+            long pixels = 0;
             foreach (var entry in archive.Entries)
             {
                 var name = entry.FullName;
@@ -74,6 +76,12 @@ public static class AssetPackageReader
                 else if (!content.AsSpan().StartsWith(PngSignature))
                 {
                     throw new AssetPackageException($"{label}: entry \"{name}\" is not a PNG picture.");
+                }
+                else
+                {
+                    pixels += CheckPictureSize(content, name, label);
+                    if (pixels > AssetPackageFormat.MaxPackagePixels)
+                        throw new AssetPackageException($"{label}: its pictures decode to more than {AssetPackageFormat.MaxPackagePixels} pixels.");
                 }
 
                 paths.Add(name);
@@ -113,12 +121,32 @@ public static class AssetPackageReader
         }
     }
 
+    /// <summary>The picture's pixel count from its header, before anything is decoded.</summary>
+    private static long CheckPictureSize(byte[] png, string name, string label)
+    {
+        // The header chunk follows the signature: length, "IHDR", then width and height.
+        if (png.Length < 24 || png[12] != 'I' || png[13] != 'H' || png[14] != 'D' || png[15] != 'R')
+            throw new AssetPackageException($"{label}: entry \"{name}\" has no picture header.");
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4));
+        if (width == 0 || height == 0 || width > AssetPackageFormat.MaxPictureSide || height > AssetPackageFormat.MaxPictureSide)
+            throw new AssetPackageException($"{label}: entry \"{name}\" is {width} x {height} pixels; a package picture is at most {AssetPackageFormat.MaxPictureSide} on each side.");
+        return (long)width * height;
+    }
+
     private static ContentUpdate ParseRecord(byte[] json, string recordPath, string label)
     {
         try
         {
             var update = CatalogueJson.Deserialize<ContentUpdate>(json);
             update.name = recordPath[..^AssetPackageFormat.ContentRecordExtension.Length];
+            // Selling at a negative price would give coins; such an item is not taken.
+            update.items.RemoveAll(item =>
+            {
+                if (item.cost >= 0 || item.cost == -1) return false;
+                PlatformLog.Warning($"{label}: the item {item.name} costs {item.cost}; a price cannot be negative, so the item is left out.");
+                return true;
+            });
             return update;
         }
         catch (JsonException e)

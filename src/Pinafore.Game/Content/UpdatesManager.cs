@@ -197,6 +197,7 @@ public sealed class UpdatesManager
             {
                 request = WebAssetLoader.Get(update.url)
                     .Timeout(PACKAGE_TIMEOUT)
+                    .MaxBytes(DownloadLimits.PACKAGE_BYTES)
                     .Caching(strategy, URLManager.GetCacheLocationFromUrl);
             }
             catch (Exception e) when (e is ArgumentException or UriFormatException)

@@ -178,6 +178,20 @@ public sealed class WebAssetRequest
         return this;
     }
 
+    /// <summary>The largest answer taken; by default the limit of the request's kind of content.</summary>
+    public long maxBytes => _maxBytes ?? DownloadLimits.For(contentType);
+
+    private long? _maxBytes;
+
+    /// <summary>Takes answers of up to <paramref name="bytes"/> bytes (a package, say, is larger than a document).</summary>
+    public WebAssetRequest MaxBytes(long bytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(bytes);
+        if (Refused("WebAssetRequest.MaxBytes non-critical error: can't change the limit of a sent request.")) return this;
+        _maxBytes = bytes;
+        return this;
+    }
+
     public WebAssetRequest Timeout(int seconds)
     {
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A time-out is 0 (none) or more seconds.");
@@ -466,6 +480,7 @@ public sealed class WebAssetRequest
             contentType = remoteContent,
             requestTimeout = requestTimeout,
             audioType = audioType,
+            _maxBytes = _maxBytes,
         };
         remote._headers.AddRange(_headers);
         return remote;
@@ -479,6 +494,7 @@ public sealed class WebAssetRequest
         {
             cache.contentType = contentType;
             cache.audioType = audioType;
+            cache._maxBytes = _maxBytes;
         }
 
         DebugLog.LogFormat("WebAssetRequest.RequestFromCache #{0} cachePath: \"{1}\"", id, path);
@@ -603,7 +619,8 @@ public sealed class WebAssetRequest
         Raise(ActionOnSuccess, response);
         var withBody = method != HttpMethod.Head;
         if (withBody && contentType != WebAssetContentType.AssetPackage) Raise(ActionOnBytesReceived, response.data);
-        if (withBody && contentType == WebAssetContentType.Default) Raise(ActionOnTextReceived, response.text);
+        // Text is decoded only for those who listen for it (a package is never read as text).
+        if (withBody && contentType == WebAssetContentType.Default && ActionOnTextReceived is not null) Raise(ActionOnTextReceived, response.text);
         if (withBody && contentType == WebAssetContentType.Texture && response.texture is { } texture) Raise(ActionOnTextureReceived, texture);
         if (withBody && contentType == WebAssetContentType.AssetPackage && response.assetPackage is { } package) Raise(ActionOnAssetPackageReceived, package);
         if (withBody && contentType == WebAssetContentType.AudioClip && response.audioClip is { } clip) Raise(ActionOnAudioClipReceived, clip);

@@ -34,6 +34,7 @@ internal static class WebAssetTransfer
         };
         foreach (var (name, value) in request.headers) built.WithHeader(name, value);
         if (request.requestTimeout > 0) built.Timeout = TimeSpan.FromSeconds(request.requestTimeout);
+        built.MaxResponseBytes = request.maxBytes;
         return built;
     }
 
@@ -71,9 +72,11 @@ internal static class WebAssetTransfer
             try
             {
                 var info = new FileInfo(path);
-                response = info.Exists
-                    ? WebAssetResponse.FromFile(url, File.ReadAllBytes(path), info.LastWriteTimeUtc)
-                    : WebAssetResponse.NetworkFailure(url, $"Cannot read cache file '{path}': it does not exist.");
+                response = !info.Exists
+                    ? WebAssetResponse.NetworkFailure(url, $"Cannot read cache file '{path}': it does not exist.")
+                    : info.Length > request.maxBytes
+                        ? WebAssetResponse.NetworkFailure(url, $"The cache file '{path}' is larger than {request.maxBytes} bytes.")
+                        : WebAssetResponse.FromFile(url, File.ReadAllBytes(path), info.LastWriteTimeUtc);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException or ArgumentException)
             {

@@ -19,9 +19,19 @@ internal static class FileReader
             if (!info.Exists)
                 return HttpTransportResult.NetworkError(request.Url, $"Cannot read file '{path}': it does not exist.");
             var lastModified = new DateTimeOffset(info.LastWriteTimeUtc, TimeSpan.Zero);
-            var data = request.Method == HttpRequestMethod.Head
-                ? []
-                : await File.ReadAllBytesAsync(path, cancel).ConfigureAwait(false);
+            var limit = request.MaxResponseBytes;
+            if (limit > 0 && info.Length > limit)
+                return HttpTransportResult.NetworkError(request.Url, $"Cannot read file '{path}': it is larger than {limit} bytes.");
+            byte[] data = [];
+            if (request.Method != HttpRequestMethod.Head)
+            {
+                await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
+                // A regular file gives exactly its length; a device (endless zeros) gives more.
+                var read = await LimitedReader.ReadAsync(stream, info.Length, cancel).ConfigureAwait(false);
+                if (read is null)
+                    return HttpTransportResult.NetworkError(request.Url, $"Cannot read '{path}': it is not a regular file.");
+                data = read;
+            }
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
             {
                 ["Content-Length"] = (request.Method == HttpRequestMethod.Head ? info.Length : data.Length).ToString(CultureInfo.InvariantCulture),

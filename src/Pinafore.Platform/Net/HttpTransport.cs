@@ -107,9 +107,18 @@ public sealed class HttpTransport : IDisposable
     {
         using var message = BuildMessage(request);
         using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
-        var data = request.Method == HttpRequestMethod.Head
-            ? []
-            : await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        byte[] data = [];
+        if (request.Method != HttpRequestMethod.Head)
+        {
+            var limit = request.MaxResponseBytes;
+            if (limit > 0 && response.Content.Headers.ContentLength > limit)
+                return TooLarge(request, limit);
+            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            var read = await LimitedReader.ReadAsync(body, limit > 0 ? limit : -1, cancel).ConfigureAwait(false);
+            if (read is null) return TooLarge(request, limit);
+            data = read;
+        }
+
         return HttpTransportResult.Answer(
             request.Url,
             (int)response.StatusCode,
@@ -118,6 +127,9 @@ public sealed class HttpTransport : IDisposable
             CollectHeaders(response),
             ReadLastModified(response));
     }
+
+    private static HttpTransportResult TooLarge(HttpTransportRequest request, long limit) =>
+        HttpTransportResult.NetworkError(request.Url, $"The answer is larger than {limit} bytes, the most this request takes.");
 
     private static HttpRequestMessage BuildMessage(HttpTransportRequest request)
     {

@@ -45,6 +45,21 @@ public sealed class HttpTransportRequest
     /// <summary>The sections of a multipart post; null otherwise.</summary>
     public IReadOnlyList<MultipartSection>? Sections { get; }
 
+    /// <summary>The largest answer body taken, counted as it arrives (after decompression); a larger
+    /// one fails the request. Zero means no limit.</summary>
+    public long MaxResponseBytes
+    {
+        get => _maxResponseBytes;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _maxResponseBytes = value;
+        }
+    }
+
+    private long _maxResponseBytes;
+
     /// <summary>Longest time the whole exchange may take; zero means no limit.</summary>
     public TimeSpan Timeout
     {

@@ -71,6 +71,15 @@ public sealed class LoopbackServer : IDisposable
     public void Serve(string path, byte[] body, int status = 200, DateTimeOffset? lastModified = null, string contentType = "application/octet-stream") =>
         _replies[path] = new Reply(body, status, lastModified, contentType, Echo: false);
 
+    /// <summary>The path answers with <paramref name="body"/> gzip-compressed on the wire, as a
+    /// server that compresses its answers does.</summary>
+    public void ServeCompressed(string path, byte[] body, string contentType = "application/json")
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) gzip.Write(body);
+        _replies[path] = new Reply(packed.ToArray(), 200, null, contentType, Echo: false, ContentEncoding: "gzip");
+    }
+
     /// <summary>Every path without a reply of its own answers with this text.</summary>
     public void ServeEverywhere(string text) =>
         _fallback = new Reply(Encoding.UTF8.GetBytes(text), 200, null, "text/plain; charset=utf-8", Echo: false);
@@ -153,6 +162,7 @@ public sealed class LoopbackServer : IDisposable
             var body = reply.Echo ? received.Body : reply.Body;
             response.StatusCode = reply.Status;
             response.ContentType = reply.ContentType;
+            if (reply.ContentEncoding is { } encoding) response.Headers.Set("Content-Encoding", encoding);
             if (reply.LastModified is { } date) response.Headers.Set("Last-Modified", date.ToString("r", System.Globalization.CultureInfo.InvariantCulture));
             response.ContentLength64 = body.Length;
             if (request.HttpMethod != "HEAD") await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
@@ -182,7 +192,7 @@ public sealed class LoopbackServer : IDisposable
         public string Text => Encoding.UTF8.GetString(Body);
     }
 
-    private sealed record Reply(byte[] Body, int Status, DateTimeOffset? LastModified, string ContentType, bool Echo);
+    private sealed record Reply(byte[] Body, int Status, DateTimeOffset? LastModified, string ContentType, bool Echo, string? ContentEncoding = null);
 
     /// <summary>Answers wait here in arrival order until the test lets some of them go.</summary>
     private sealed class Gate

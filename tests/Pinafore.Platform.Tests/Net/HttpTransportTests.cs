@@ -241,6 +241,39 @@ public sealed class HttpTransportTests : IDisposable
         }
     }
 
+    private static HttpTransportRequest Limited(HttpTransportRequest request, long bytes)
+    {
+        request.MaxResponseBytes = bytes;
+        return request;
+    }
+
+    [Fact]
+    public void ADeviceIsNoFileToRead()
+    {
+        var result = Run(Limited(HttpTransportRequest.Get("file:///dev/zero"), 1 << 20));
+
+        Assert.True(result.IsNetworkError);
+        Assert.Contains("not a regular file", result.Error);
+    }
+
+    [Fact]
+    public void AFileLargerThanTheLimitIsNotRead()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pinafore-limit-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(path, new byte[5000]);
+        try
+        {
+            var result = Run(Limited(HttpTransportRequest.Get(new Uri(path).AbsoluteUri), 4096));
+
+            Assert.True(result.IsNetworkError);
+            Assert.Contains("larger than 4096 bytes", result.Error);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void AMissingFileIsAFailedRequestNotAnException()
     {
