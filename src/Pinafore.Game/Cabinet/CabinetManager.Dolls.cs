@@ -68,6 +68,7 @@ public sealed partial class CabinetManager
 
     private IEnumerator OpenWhenEditorReady(DollPlace place, bool newDoll)
     {
+        Game?.dollEditorManager?.BuildCategoriesNow();
         if (!EditorReady())
         {
             blocker?.SetActive(true);

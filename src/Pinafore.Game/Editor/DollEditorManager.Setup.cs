@@ -99,7 +99,18 @@ public sealed partial class DollEditorManager
     public void SetAllBundlesLoaded()
     {
         AllBundlesLoaded = true;
-        if (_initFinished) InitCategories();
+        if (InitCategoriesFinished) TakeInLatePackages();
+        else if (_initFinished) InitCategories();
+    }
+
+    /// <summary>The player wants the editor now: when the packages are still on their way, the
+    /// categories are built from what is here, and the packages join when they arrive. A slow
+    /// download never keeps the player waiting.</summary>
+    public void BuildCategoriesNow()
+    {
+        if (!_initFinished || InitCategoriesFinished) return;
+        DebugLog.Log("The packages are still on their way; the categories are built without them for now.");
+        InitCategories();
     }
 
     /// <summary>The due packages have all arrived, in release-date order: each is taken in, then
@@ -166,20 +177,7 @@ public sealed partial class DollEditorManager
         catalogue.SortCategoriesByPriority();
         DebugLog.Log("featureCategories.Count = " + featureCategories.Count);
 
-        categoryButtonsContainer?.Clear();
-        categoryButtonsContainer?.InitTabs(2);
-        foreach (var category in featureCategories)
-        {
-            var sprite = categoryButtonSprites.GetValueOrDefault(category.id) ?? PlaceholderButtonSprite(category.id);
-            categoryButtonsContainer?.AddItemToTab(category.forPet ? 1 : 0, sprite, null, NewItems.Contains(category.id) ? 1 : 0);
-            if (doll is not null && !doll.HasElement(category.id) && category.id != Doll.CATEGORY_BACKGROUND && category.id != Doll.CATEGORY_SKIN)
-                doll.CreateElement(category);
-        }
-
-        RequiredCategoryCycles.Refuse(featureCategories);
-        catalogue.CompleteRelations();
-        foreach (var (name, accessType, price) in _pendingRedefinitions) ApplyRedefinition(name, accessType, price);
-        _pendingRedefinitions.Clear();
+        BuildCategoryButtonsAndRules();
 
         StartBlinking();
         AttachPetShadow();
@@ -199,6 +197,40 @@ public sealed partial class DollEditorManager
 
         InitCategoriesFinished = true;
         Unbuilt.Call("ContestManager.SetCategoriesReady");
+    }
+
+    /// <summary>The category buttons in priority order, a layer for every category, and the
+    /// catalogue's rules completed; the manifest's redefinitions apply from here on.</summary>
+    private void BuildCategoryButtonsAndRules()
+    {
+        categoryButtonsContainer?.Clear();
+        categoryButtonsContainer?.InitTabs(2);
+        foreach (var category in featureCategories)
+        {
+            var sprite = categoryButtonSprites.GetValueOrDefault(category.id) ?? PlaceholderButtonSprite(category.id);
+            categoryButtonsContainer?.AddItemToTab(category.forPet ? 1 : 0, sprite, null, NewItems.Contains(category.id) ? 1 : 0);
+            if (doll is not null && !doll.HasElement(category.id) && category.id != Doll.CATEGORY_BACKGROUND && category.id != Doll.CATEGORY_SKIN)
+                doll.CreateElement(category);
+        }
+
+        RequiredCategoryCycles.Refuse(featureCategories);
+        catalogue.CompleteRelations();
+        foreach (var (name, accessType, price) in _pendingRedefinitions) ApplyRedefinition(name, accessType, price);
+        _pendingRedefinitions.Clear();
+    }
+
+    /// <summary>Packages that arrived after the categories were built: their categories join the
+    /// bar in priority order, their items the lists, and the bar shows the tab the player is on.</summary>
+    private void TakeInLatePackages()
+    {
+        DebugLog.Log("Late packages are in; the categories are built again with them.");
+        catalogue.SortCategoriesByPriority();
+        var tab = tabPanel?.CurrentTabName() ?? "";
+        if (featureButtonsContainer is not null) featureButtonsContainer.NeedCallback = false;
+        BuildCategoryButtonsAndRules();
+        categoryButtonsContainer?.SelectTab(tab == TAB_PET ? 1 : 0, true);
+        if (featureButtonsContainer is not null) featureButtonsContainer.NeedCallback = true;
+        UpdateShowNewItemPopups();
     }
 
     private void StartBlinking()

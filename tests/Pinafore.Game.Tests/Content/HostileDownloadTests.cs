@@ -93,6 +93,26 @@ public sealed class HostileDownloadTests : IDisposable
         Assert.Empty(Directory.Exists(Path.Combine(_run.DataDir, URLManager.CACHE_FOLDER)) ? Directory.GetFiles(Path.Combine(_run.DataDir, URLManager.CACHE_FOLDER), "*", SearchOption.AllDirectories) : []);
     }
 
+    [Fact]
+    public void ASlowPackageNeverKeepsThePlayerFromANewDoll()
+    {
+        _run.ServePackage("slow.pkg", TestPackages.Build("slow.pkg", ["18_101"], "18"));
+        _run.Server.Hold("/packages/slow.pkg");
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([(_run.PackageUrl("slow.pkg"), "2025-01-01", 1)]));
+
+        _run.Start();
+        _run.StepUntil(() => _run.Logged("s to Startup") && _run.Host.Find("loadingSprite2") is null, "the cabinet");
+        _run.Host.Tap("createNewDollButton");
+        _run.Host.StepSeconds(1f);
+
+        Assert.NotNull(_run.Host.Find("dollEditorInterface"));
+        Assert.Null(_run.Editor.GetFeatureCategory("18"));
+
+        _run.Server.Release("/packages/slow.pkg");
+        _run.StepUntil(() => _run.Host.Find("btn_18") is not null, "the late package's category");
+        Assert.NotNull(_run.Editor.GetFeatureItem("18_101"));
+    }
+
     private static byte[] HugePngHeader(int width, int height)
     {
         // A real PNG signature and header chunk: enough for the reader to learn the size, far too
