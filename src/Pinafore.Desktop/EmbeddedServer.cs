@@ -15,11 +15,31 @@ internal static class EmbeddedServer
     /// cannot start leaves the game to run without one, as a player with no network would.</summary>
     public static RunningServer? TryStart(DataFolder dataFolder)
     {
+        var folder = Path.Combine(dataFolder.path, "server");
+        if (Start(folder, out var failure) is { } server) return server;
+
+        // A damaged database is set aside like a damaged save file, and a new one is made.
+        var database = Path.Combine(folder, DATABASE_FILE);
+        if (File.Exists(database) && AtomicFile.SetAside(database) != database)
+        {
+            foreach (var journal in new[] { "-wal", "-shm" }) AtomicFile.SetAside(database + journal);
+            if (Start(folder, out failure) is { } fresh) return fresh;
+        }
+
+        PlatformLog.Error($"The embedded server did not start ({failure}); the game plays offline.");
+        return null;
+    }
+
+    public const string DATABASE_FILE = "pinafore.db";
+
+    private static RunningServer? Start(string folder, out string failure)
+    {
+        failure = "";
         try
         {
             var server = PinaforeServer.StartAsync(new ServerOptions
             {
-                DataFolder = Path.Combine(dataFolder.path, "server"),
+                DataFolder = folder,
                 ContentFolder = ContentFolder,
                 Port = 0,
             }).GetAwaiter().GetResult();
@@ -28,7 +48,8 @@ internal static class EmbeddedServer
         }
         catch (Exception e)
         {
-            PlatformLog.Error($"The embedded server did not start ({e.GetType().Name}: {e.Message}); the game goes on without it.");
+            failure = e.GetType().Name + ": " + e.Message;
+            PlatformLog.Warning($"The embedded server did not start ({failure}).");
             return null;
         }
     }

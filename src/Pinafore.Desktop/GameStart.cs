@@ -12,9 +12,8 @@ internal static class GameStart
         {
             dataFolder = dataFolder.path,
             dev = options.Dev,
-            // With no server there is no updates manifest either, so the game asks to retry, as it
-            // does for a player whose connection is down; the packaged-only start is for tests.
             serverUrl = options.Offline ? null : options.ServerUrl,
-            offline = false,
+            offline = options.Offline,
+            serverFailedToStart = options.EmbeddedServerFailed,
         });
 }

@@ -22,5 +22,8 @@ public sealed class LaunchOptions
 
     public bool Offline { get; set; }
 
+    /// <summary>The embedded server was wanted but could not start; the game plays offline.</summary>
+    public bool EmbeddedServerFailed { get; set; }
+
     public bool ShowHelp { get; set; }
 }

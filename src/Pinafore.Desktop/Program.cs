@@ -54,6 +54,7 @@ public static class Program
         if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
         var server = EmbeddedServer.TryStart(dataFolder);
         if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
+        else options.EmbeddedServerFailed = true;
         return server;
     }
 

@@ -27,11 +27,18 @@ public sealed class UpdatesManager
 
     public const int NO_VERSION = -1;
 
+    /// <summary>The copy of the last manifest that loaded, kept in the web cache for offline play.</summary>
+    public const string MANIFEST_COPY = "manifest-copy.json";
+
     private const string OoopsDefault = "Oops! Something went wrong. Please check your connection and try again.";
     private const string RetryDefault = "Try again";
+    public const string PLAY_OFFLINE_KEY = "key.play_offline";
+    public const string PLAY_OFFLINE_TEXT = "Play offline";
+    public const string PLAY_OFFLINE_BUTTON = "playOfflineButton";
 
     private readonly UpdatesSetup _game;
     private UpdateCheck _check = new();
+    private int _manifestFailures;
 
     /// <summary>File names whose cached copy turned out damaged in the last batch; they are fetched
     /// again at once instead of asking the player.</summary>
@@ -101,13 +108,9 @@ public sealed class UpdatesManager
         _updateResponseReceivedSuccess = false;
         _updateResponseReceivedError = false;
 
-        if (_game.offline)
+        if (_game.offline())
         {
-            // A run started with no server at all plays with the packaged content only.
-            DebugLog.Log("CheckUpdates: no server in this run, so no manifest and no packages.");
-            TakeManifest(new UpdatesData());
-            MarkSucceeded();
-            AnnouncePackages(Array.Empty<AssetPackage>());
+            yield return PlayFromCache();
             yield break;
         }
 
@@ -143,6 +146,7 @@ public sealed class UpdatesManager
             yield break;
         }
 
+        KeepManifestCopy(response.data);
         TakeManifest(manifest);
         HandRedefinitionsToEditor(manifest.redefinitions);
 
@@ -236,7 +240,12 @@ public sealed class UpdatesManager
         DebugLog.LogWarning("UpdateJsonLoadError: " + error);
         _game.hideLoadingScreen();
         _game.cover?.SetActive(true);
-        ShowRetryMessage(_game.restartStartUp);
+        _manifestFailures++;
+        // After a retry has failed too, the player may also go on with what is cached.
+        var offline = _manifestFailures > 1 && _game.playOffline is { } play
+            ? new ExtraAction(PLAY_OFFLINE_BUTTON, LocalizationManager.GetTextByKey(PLAY_OFFLINE_KEY, PLAY_OFFLINE_TEXT), play)
+            : null;
+        ShowRetryMessage(_game.restartStartUp, offline);
         _updateResponseReceived = true;
         _updateResponseReceivedError = true;
         _check.manifestFailed = true;
@@ -299,6 +308,70 @@ public sealed class UpdatesManager
         return null;
     }
 
+    /// <summary>A run without a server plays with the packaged content and what the last run with
+    /// a server left in the web cache: its manifest's redefinitions and the due packages cached.
+    /// Nothing is requested, and the contest stays closed.</summary>
+    private IEnumerator PlayFromCache()
+    {
+        var manifest = ReadManifestCopy() ?? new UpdatesData();
+        manifest.contestData = new ContestData();
+        DebugLog.Log("CheckUpdates: offline, playing with the packages in the web cache (" + manifest.updates.Count + " listed).");
+        TakeManifest(manifest);
+        HandRedefinitionsToEditor(manifest.redefinitions);
+
+        bundlesWithDate.Clear();
+        var reads = new List<(BundleWithDate entry, Task<AssetPackage?> read)>();
+        foreach (var update in manifest.updates)
+        {
+            if (TakeDueUpdate(update) is not { } due || URLManager.GetCacheLocationFromUrl(update.url) is not { } path) continue;
+            bundlesWithDate.Add(due);
+            reads.Add((due, Task.Run(() => ReadCachedPackage(path, due.name))));
+        }
+
+        yield return new WaitUntil(() => reads.All(r => r.read.IsCompleted));
+        foreach (var (entry, read) in reads) entry.bundle = read.Result;
+        updatesToLoad = new List<UpdateData>();
+        MarkSucceeded();
+        HandPackagesToEditor();
+    }
+
+    private static AssetPackage? ReadCachedPackage(string path, string fileName)
+    {
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > DownloadLimits.PACKAGE_BYTES) return null;
+            if (AssetPackageReader.TryRead(File.ReadAllBytes(path), fileName, out var package, out var error)) return package;
+            PlatformLog.Warning($"The cached package {fileName} does not open ({error}); it is left out while offline.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning($"The cached package {fileName} cannot be read ({e.Message}); it is left out while offline.");
+        }
+
+        return null;
+    }
+
+    private static string? ManifestCopyPath => URLManager.cacheFolder is { } folder ? Path.Combine(folder, MANIFEST_COPY) : null;
+
+    private static void KeepManifestCopy(byte[] manifest)
+    {
+        if (ManifestCopyPath is { } path) WebCacheFile.Write(path, manifest);
+    }
+
+    private static UpdatesData? ReadManifestCopy()
+    {
+        try
+        {
+            if (ManifestCopyPath is not { } path || !File.Exists(path) || new FileInfo(path).Length > DownloadLimits.DOCUMENT_BYTES) return null;
+            return UpdatesJson.TryParse(File.ReadAllText(path), out var manifest, out _) ? manifest : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning("The kept copy of the updates manifest cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
     private void TakeManifest(UpdatesData manifest)
     {
         _check.manifest = manifest;
@@ -348,13 +421,13 @@ public sealed class UpdatesManager
         });
     }
 
-    private void ShowRetryMessage(Action retry)
+    private void ShowRetryMessage(Action retry, ExtraAction? extra = null)
     {
         var text = LocalizationManager.GetTextByKey("key.ooops", OoopsDefault);
         var button = LocalizationManager.GetTextByKey("key.retry", RetryDefault);
         if (_game.windows is { } windows)
         {
-            windows.ShowWindow(text, InfoWindowHandler.OPTION_OK, retry, null, null, button);
+            windows.ShowWindow(text, InfoWindowHandler.OPTION_OK, retry, null, null, button, extra);
             return;
         }
 

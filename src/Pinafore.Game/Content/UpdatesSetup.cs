@@ -18,8 +18,9 @@ public sealed class UpdatesSetup
     /// <summary>The settings of this package (the manifest's address), once start-up has read them.</summary>
     public required Func<ApplicationSettingsObject?> settings;
 
-    /// <summary>The run has no server: no manifest and no packages.</summary>
-    public bool offline;
+    /// <summary>The run plays without a server: the manifest and packages of the last run that
+    /// had one are taken from the web cache. Asked at every check (the player may choose it).</summary>
+    public Func<bool> offline = () => false;
 
     /// <summary>When the game was first started on this device; newer packages bring "new" markers.</summary>
     public Func<DateTime> firstRunTime = () => DateTime.MinValue;
@@ -33,4 +34,7 @@ public sealed class UpdatesSetup
 
     /// <summary>Runs start-up again from its beginning (the retry after a failed manifest).</summary>
     public Action restartStartUp = () => { };
+
+    /// <summary>The player chose to play offline with what is cached; start-up begins again so.</summary>
+    public Action? playOffline;
 }

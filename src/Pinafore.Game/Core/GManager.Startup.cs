@@ -65,6 +65,13 @@ public sealed partial class GManager
         // Let the full bar be drawn once before the loading screen goes.
         yield return null;
         FinishLoadingScreen();
+        if (tellPlayingOffline)
+        {
+            tellPlayingOffline = false;
+            Device.NativeDevice.Instance.ShowToast(Text("key.offline_notice", OFFLINE_NOTICE_TEXT),
+                Device.NativeDevice.Gravity.TOP | Device.NativeDevice.Gravity.CENTER_HORIZONTAL, Device.NativeDevice.ToastLength.LONG);
+        }
+
         StartContest();
     }
 
@@ -184,7 +191,11 @@ public sealed partial class GManager
         else contestManager?.HideAllButtons();
     }
 
+    public const string OFFLINE_NOTICE_TEXT = "The game's server could not start, so you are playing offline with what is on this computer.";
+
     private static string Text(string key) => LocalizationManager.GetTextByKey(key, "none");
+
+    private static string Text(string key, string english) => LocalizationManager.GetTextByKey(key, english);
 
     private static DateTime TruncateToSecond(DateTime value) => new(value.Ticks - value.Ticks % TimeSpan.TicksPerSecond, value.Kind);
 }

@@ -135,8 +135,11 @@ public sealed partial class GManager : Behaviour
     /// <summary>The persistent data folder (save file, previews).</summary>
     public string dataFolder = "";
 
-    /// <summary>No server is reachable in this run (started offline).</summary>
+    /// <summary>No server in this run (started offline, or the player chose to play offline).</summary>
     public bool offline;
+
+    /// <summary>The game's own server could not start: the player hears once that the game plays offline.</summary>
+    public bool tellPlayingOffline;
 
     public PictureLibrary? pictures;
 

@@ -54,7 +54,8 @@ public static class GameScene
         manager.context = context;
         manager.contentRoot = contentRoot;
         manager.dataFolder = dataFolder;
-        manager.offline = options.offline;
+        manager.offline = options.offline || options.serverFailedToStart;
+        manager.tellPlayingOffline = options.serverFailedToStart;
         var run = PinaforeGame.Of(context);
         run.pictures.contentRoot = contentRoot;
         manager.pictures = run.pictures;
@@ -66,7 +67,7 @@ public static class GameScene
         PackagedConfiguration.LoadCatalogue(manager.configurator.configuration, Path.Combine(contentRoot, CATALOGUE_FOLDER));
         manager.builder = Add<PackageBuilder>(nameof(manager.builder));
         manager.builder.configurator = manager.configurator;
-        manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, options.offline ? null : options.serverUrl);
+        manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, manager.offline ? null : options.serverUrl);
 
         manager.audioManager = Add<AudioManager>(nameof(manager.audioManager));
         manager.audioManager.Init(context.backend.Audio, contentRoot, manager.configurator.configuration.bgMusic);
@@ -116,12 +117,17 @@ public static class GameScene
             preferences = context.preferences,
             wallClock = context.wallClock,
             settings = () => GManager.applicationSettings,
-            offline = manager.offline,
+            offline = () => manager.offline,
             firstRunTime = () => manager.FirstRunTime,
             windows = manager.infoWindowHandler,
             cover = manager.whiteBG,
             hideLoadingScreen = () => manager.loadingSprite2?.Hide(),
             restartStartUp = manager.RestartInit1,
+            playOffline = () =>
+            {
+                manager.offline = true;
+                manager.RestartInit1();
+            },
         });
         if (manager.dollEditorManager is { } editor)
         {

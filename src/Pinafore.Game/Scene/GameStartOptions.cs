@@ -17,8 +17,11 @@ public sealed class GameStartOptions
     /// <summary>The address of the server the game talks to (content, contest, balance).</summary>
     public string? serverUrl;
 
-    /// <summary>No server at all.</summary>
+    /// <summary>No server at all: the game plays with the packaged content and what the web cache holds.</summary>
     public bool offline;
+
+    /// <summary>The game's own server could not start; the player is told once that they play offline.</summary>
+    public bool serverFailedToStart;
 
     /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
     public IDeviceInfo? deviceInfo;

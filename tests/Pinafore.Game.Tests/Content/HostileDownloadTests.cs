@@ -90,7 +90,8 @@ public sealed class HostileDownloadTests : IDisposable
         _run.StartAndLoad();
 
         Assert.True(_run.Logged("is no absolute address of a file; it is skipped"));
-        Assert.Empty(Directory.Exists(Path.Combine(_run.DataDir, URLManager.CACHE_FOLDER)) ? Directory.GetFiles(Path.Combine(_run.DataDir, URLManager.CACHE_FOLDER), "*", SearchOption.AllDirectories) : []);
+        var cache = Path.Combine(_run.DataDir, URLManager.CACHE_FOLDER);
+        Assert.Equal([UpdatesManager.MANIFEST_COPY], Directory.GetFiles(cache, "*", SearchOption.AllDirectories).Select(Path.GetFileName));
     }
 
     [Fact]

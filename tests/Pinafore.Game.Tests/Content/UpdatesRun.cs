@@ -83,13 +83,13 @@ public sealed class UpdatesRun : IDisposable
     }
 
     /// <summary>Starts the game (again, after a run ended): a fresh scene on the same data folder.</summary>
-    public void Start()
+    public void Start(bool offline = false)
     {
         Stop();
         // A failed download is logged as an error; here it is what is being tested.
         _host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: false);
         DebugLog.Enable = true;
-        _manager = HeadlessGame.Build(_host, DataDir, ContentDir, new FakeDeviceInfo(), Server.Url(""));
+        _manager = HeadlessGame.Build(_host, DataDir, ContentDir, new FakeDeviceInfo(), offline ? null : Server.Url(""));
     }
 
     /// <summary>Ends the run the way closing the game does.</summary>

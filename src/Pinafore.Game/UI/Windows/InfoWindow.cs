@@ -46,6 +46,12 @@ public sealed class InfoWindow : Behaviour
     public RectTransform? noRectTransform;
 
     private bool _wired;
+    private ExtraAction? _extra;
+
+    /// <summary>The button of a message's further way out; hidden unless the message has one.</summary>
+    public Button? extraButton;
+
+    public Text? extraButtonText;
 
     public void Show(string text, int options, Action? onYes, Action? onNo, Action? onCancel, string nameForButton)
     {
@@ -88,6 +94,29 @@ public sealed class InfoWindow : Behaviour
         showAnimation?.Play();
     }
 
+    /// <summary>Shows the message's further way out beside its first button, or hides the button.</summary>
+    public void ShowExtra(ExtraAction? extra)
+    {
+        _extra = extra;
+        if (extraButton is null) return;
+        extraButton.sceneObject.SetActive(extra is not null);
+        if (extra is null) return;
+        extraButton.sceneObject.name = extra.objectName;
+        if (extraButtonText is not null) extraButtonText.text = extra.caption;
+        SetX(okRectTransform, startOkX);
+        SetX(extraButton.rectTransform, startNoX);
+        noButton?.sceneObject.SetActive(false);
+    }
+
+    public void OnExtraClick()
+    {
+        if (_extra is not { } extra) return;
+        UISounds.PlayPop();
+        _extra = null;
+        Run(extra.onTap, "the " + extra.objectName + " answer");
+        OnHide();
+    }
+
     public void OnYesClick()
     {
         UISounds.PlayPop();
@@ -127,6 +156,7 @@ public sealed class InfoWindow : Behaviour
         okButton?.onClick.RemoveListener(OnYesClick);
         noButton?.onClick.RemoveListener(OnNoClick);
         cancelButton?.onClick.RemoveListener(OnCloseClick);
+        extraButton?.onClick.RemoveListener(OnExtraClick);
         darkBg?.onClick.RemoveListener(OnBgClick);
     }
 
@@ -137,6 +167,7 @@ public sealed class InfoWindow : Behaviour
         okButton?.onClick.AddListener(OnYesClick);
         noButton?.onClick.AddListener(OnNoClick);
         cancelButton?.onClick.AddListener(OnCloseClick);
+        extraButton?.onClick.AddListener(OnExtraClick);
         darkBg?.onClick.AddListener(OnBgClick);
         if (okRectTransform is not null) startOkX = okRectTransform.anchoredPosition.X;
         if (noRectTransform is not null) startNoX = noRectTransform.anchoredPosition.X;
@@ -181,6 +212,8 @@ public sealed class InfoWindow : Behaviour
         var yes = UIWidgets.ActionButton(panelObject, "yesButton", "", ButtonStyle.Primary, new Vector2(-205f, -205f), new Vector2(360f, 136f), out var yesText);
         var no = UIWidgets.ActionButton(panelObject, "noButton", "", ButtonStyle.Secondary, new Vector2(205f, -205f), new Vector2(360f, 136f), out var noText);
         var cancel = UIWidgets.CloseButton(panelObject, "cancelButton");
+        var extra = UIWidgets.ActionButton(panelObject, "extraButton", "", ButtonStyle.Secondary, new Vector2(205f, -205f), new Vector2(360f, 136f), out var extraText);
+        extra.sceneObject.SetActive(false);
 
         var player = root.AddComponent<ClipPlayer>();
         player.playAutomatically = false;
@@ -195,6 +228,8 @@ public sealed class InfoWindow : Behaviour
         window.cancelButton = cancel;
         window.okButtonText = yesText;
         window.noButtonText = noText;
+        window.extraButton = extra;
+        window.extraButtonText = extraText;
         window.darkBg = dark;
         window.okRectTransform = yes.rectTransform;
         window.noRectTransform = no.rectTransform;

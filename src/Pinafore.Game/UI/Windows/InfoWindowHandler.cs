@@ -26,7 +26,11 @@ public sealed class InfoWindowHandler : Behaviour
         _initialized = true;
     }
 
-    public void ShowWindow(string text, int options, Action? onYes = null, Action? onNo = null, Action? onCancel = null, string nameForButton = "")
+    public void ShowWindow(string text, int options, Action? onYes = null, Action? onNo = null, Action? onCancel = null, string nameForButton = "") =>
+        ShowWindow(text, options, onYes, onNo, onCancel, nameForButton, null);
+
+    /// <summary>A message with one further way out (<paramref name="extra"/>) beside its first button.</summary>
+    public void ShowWindow(string text, int options, Action? onYes, Action? onNo, Action? onCancel, string nameForButton, ExtraAction? extra)
     {
         if (_showing)
         {
@@ -38,6 +42,7 @@ public sealed class InfoWindowHandler : Behaviour
                 OnNo = onNo,
                 OnCancel = onCancel,
                 nameForButton = nameForButton ?? "",
+                extra = extra,
             });
             return;
         }
@@ -49,6 +54,7 @@ public sealed class InfoWindowHandler : Behaviour
         infoWindow.sceneObject.SetActive(true);
         infoWindow.transform.SetAsLastSibling();
         infoWindow.Show(text, options, onYes, onNo, onCancel, nameForButton ?? "");
+        infoWindow.ShowExtra(extra);
     }
 
     public void OnWindowHide()
@@ -58,6 +64,7 @@ public sealed class InfoWindowHandler : Behaviour
         {
             var next = queue.Dequeue();
             infoWindow.Show(next.text, next.options, next.OnYes, next.OnNo, next.OnCancel, next.nameForButton);
+            infoWindow.ShowExtra(next.extra);
             return;
         }
 

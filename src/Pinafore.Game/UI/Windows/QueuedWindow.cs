@@ -9,4 +9,5 @@ public sealed class QueuedWindow
     public Action? OnNo;
     public Action? OnCancel;
     public string nameForButton = "";
+    public ExtraAction? extra;
 }
