@@ -2,14 +2,14 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class ContestAnswerFormatTests
+public abstract class ContestAnswerFormatTests(Store store)
 {
     [Theory]
     [InlineData(false, 1, 0, 3 * 86400 + 23 * 3600, 6 * 86400 + 23 * 3600)]
     [InlineData(true, 1, 1, 2 * 86400 + 23 * 3600, 6 * 86400 + 23 * 3600)]
     public async Task ServerTimeGivesWeekStatusAndTheNextTwoChanges(bool voting, int week, int status, int next, int next2)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         harness.MoveTo(week, voting);
 
         var (code, text) = await harness.ServerTimeAsync();
@@ -27,7 +27,7 @@ public sealed class ContestAnswerFormatTests
     [Fact]
     public async Task StatusAnswerCarriesTheKeysInTheGameOrder()
     {
-        await using var harness = await ServerHarness.StartAsync(new() { ["Contest:RequiredVersions:android"] = "7", ["Contest:RequiredVersions:ios"] = "3" });
+        await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:RequiredVersions:android"] = "7", ["Contest:RequiredVersions:ios"] = "3" });
         await harness.SendOkAsync("game_me", TestPictures.Png(1));
         await harness.SendOkAsync("game_other", TestPictures.Png(2));
         harness.MoveToVoting();
@@ -59,7 +59,7 @@ public sealed class ContestAnswerFormatTests
     [Fact]
     public async Task SentPictureIsServedAtTheSavedImageAddress()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         var picture = TestPictures.Png(3);
 
         var answer = await harness.SendOkAsync("game_me", picture);
@@ -88,7 +88,7 @@ public sealed class ContestAnswerFormatTests
                 settings["Contest:Bans:0:Until"] = until;
             }
         }
-        await using var harness = await ServerHarness.StartAsync(settings);
+        await using var harness = await ServerHarness.StartAsync(store, settings);
 
         var status = await harness.StatusAsync("game_banned");
         var send = await harness.SendAsync("game_banned", TestPictures.Png(4));
@@ -98,3 +98,7 @@ public sealed class ContestAnswerFormatTests
         Assert.Equal(expected == "0" ? 200 : 403, send.Status);
     }
 }
+
+public sealed class ContestAnswerFormatTestsOnSqlite() : ContestAnswerFormatTests(Store.Sqlite);
+
+public sealed class ContestAnswerFormatTestsOnPostgres() : ContestAnswerFormatTests(Store.Postgres);

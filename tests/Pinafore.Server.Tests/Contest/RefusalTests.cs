@@ -4,7 +4,7 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class RefusalTests
+public abstract class RefusalTests(Store store)
 {
     private const string Player = "game_sender";
 
@@ -34,7 +34,7 @@ public sealed class RefusalTests
     [MemberData(nameof(BadSends))]
     public async Task BadRequestsAreRefusedAndChangeNothing(string kind, int status, string answer)
     {
-        await using var harness = await ServerHarness.StartAsync(new()
+        await using var harness = await ServerHarness.StartAsync(store, new()
         {
             ["Contest:MaxPictureBytes"] = "200000",
             ["Contest:MaxPictureSide"] = "256",
@@ -76,7 +76,7 @@ public sealed class RefusalTests
     [Fact]
     public async Task AGetOfTheContestAddressIsRefused()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
 
         using var response = await harness.Http.GetAsync(harness.Server.ContestUrl);
 
@@ -91,3 +91,7 @@ public sealed class RefusalTests
         return content;
     }
 }
+
+public sealed class RefusalTestsOnSqlite() : RefusalTests(Store.Sqlite);
+
+public sealed class RefusalTestsOnPostgres() : RefusalTests(Store.Postgres);
