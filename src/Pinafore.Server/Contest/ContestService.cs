@@ -111,8 +111,8 @@ internal sealed partial class ContestService(
     /// <summary>
     /// The running contest's entries for the status answer, in ranking order: all of them up to
     /// <see cref="ContestSettings.MaxContestantsInStatus"/>; beyond that the top half of the cap
-    /// (which holds every voting pool the game draws from a list of that length), the player's
-    /// own entry and a random sample of the rest.
+    /// (at least 40: that holds every voting pool the game draws from a list of that length), the
+    /// player's own entry and a random sample of the rest.
     /// </summary>
     private IReadOnlyList<ContestantRow> Contestants(PlayerView view, string userId)
     {
@@ -122,7 +122,8 @@ internal sealed partial class ContestService(
         {
             return all;
         }
-        var top = Math.Min(all.Count, Math.Max(Math.Min(VotingPoolMinimum, cap), cap / 2));
+        // A list of more than 40 gives a pool of at least its first 40; a shorter list is all pool.
+        var top = cap > VotingPoolMinimum ? Math.Max(VotingPoolMinimum, cap / 2) : cap / 2;
         var chosen = new HashSet<int>(Enumerable.Range(0, top));
         for (var i = top; i < all.Count && chosen.Count < cap; i++)
         {

@@ -25,6 +25,45 @@ public abstract class ContestAnswerFormatTests(Store store)
     }
 
     [Fact]
+    public async Task ContestantsAreCappedToASampleThatKeepsTheTopOfTheRankingAndTheOwnEntry()
+    {
+        await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:MaxContestantsInStatus"] = "10" });
+        var players = Enumerable.Range(0, 30).Select(i => $"game_p{i:00}").ToArray();
+        for (var i = 0; i < players.Length; i++)
+        {
+            await harness.SendOkAsync(players[i], TestPictures.Png(200 + i));
+        }
+        harness.MoveToVoting();
+        for (var i = 0; i < 5; i++)
+        {
+            await harness.VoteAsync(players[i], "game_p29", plus: true);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            await harness.VoteAsync(players[i], "game_p28", plus: true);
+        }
+        string[] ranking = ["game_p29", "game_p28", .. players[..28]];
+
+        var answers = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            answers.Add(await harness.StatusAsync("game_p15"));
+        }
+
+        foreach (var status in answers)
+        {
+            var listed = GameAnswer.Entries(GameAnswer.Value(status, "contestants")).Select(entry => entry[1]).ToList();
+            Assert.Equal(10, listed.Count);
+            Assert.Equal(ranking[..5], listed[..5]);
+            Assert.Contains("game_p15", listed);
+            var places = listed.Select(id => Array.IndexOf(ranking, id)).ToList();
+            Assert.Equal(places.Order(), places);
+            Assert.Equal("29", GameAnswer.Value(status, "vote-number"));
+        }
+        Assert.True(answers.Distinct().Count() > 1, "the rest of the list is a random sample");
+    }
+
+    [Fact]
     public async Task StatusAnswerCarriesTheKeysInTheGameOrder()
     {
         await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:RequiredVersions:android"] = "7", ["Contest:RequiredVersions:ios"] = "3" });
