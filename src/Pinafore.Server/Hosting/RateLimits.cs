@@ -20,7 +20,7 @@ internal sealed class RateLimits : IDisposable
         if (settings.PerPlayer > 0)
         {
             _players = PartitionedRateLimiter.Create<string, string>(player =>
-                RateLimitPartition.GetTokenBucketLimiter(player, _ => Bucket(settings.PerPlayer, settings.Window)));
+                RateLimitPartition.GetFixedWindowLimiter(player, _ => Window(settings.PerPlayer, settings.Window)));
         }
     }
 
@@ -58,8 +58,8 @@ internal sealed class RateLimits : IDisposable
                 options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                     IsExempt(context.Request.Path)
                         ? RateLimitPartition.GetNoLimiter("")
-                        : RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "",
-                            _ => Bucket(settings.PerAddress, settings.Window)));
+                        : RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "",
+                            _ => Window(settings.PerAddress, settings.Window)));
             }
         });
     }
@@ -69,11 +69,10 @@ internal sealed class RateLimits : IDisposable
     private static bool IsExempt(PathString path) =>
         path.StartsWithSegments("/health") || path.StartsWithSegments("/metrics");
 
-    private static TokenBucketRateLimiterOptions Bucket(int permits, TimeSpan window) => new()
+    private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) => new()
     {
-        TokenLimit = permits,
-        TokensPerPeriod = permits,
-        ReplenishmentPeriod = window > TimeSpan.Zero ? window : TimeSpan.FromMinutes(1),
+        PermitLimit = permits,
+        Window = window > TimeSpan.Zero ? window : TimeSpan.FromMinutes(1),
         QueueLimit = 0,
         AutoReplenishment = true,
     };

@@ -163,6 +163,9 @@ internal static class ServerSetup
             ["Logging:LogLevel:Microsoft.AspNetCore"] = level,
             ["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = level,
             ["Logging:LogLevel:Pinafore"] = level,
+            // Inside the game the server answers one player on loopback: no limits unless asked for.
+            ["RateLimits:PerAddress"] = "0",
+            ["RateLimits:PerPlayer"] = "0",
         };
         foreach (var (key, value) in options.Settings)
         {

@@ -157,6 +157,62 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task TheStandaloneServerRefusesAFloodFromOneAddressByDefault()
+    {
+        var data = Directory.CreateTempSubdirectory("pinafore-flood-").FullName;
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Pinafore.Server"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { "--urls", $"http://127.0.0.1:{port}", "--data", data, "--Contest:SimulatedPlayers", "0" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var server = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (true)
+            {
+                try
+                {
+                    if ((await http.GetAsync("health")).IsSuccessStatusCode)
+                    {
+                        break;
+                    }
+                }
+                catch (HttpRequestException)
+                {
+                }
+                Assert.True(DateTime.UtcNow < deadline, "the server did not start");
+                await Task.Delay(100);
+            }
+
+            var statuses = new List<int>();
+            for (var i = 0; i < 1300; i++)
+            {
+                using var answer = await http.GetAsync("balance/time/index");
+                statuses.Add((int)answer.StatusCode);
+            }
+
+            Assert.Equal(1200, statuses.Count(status => status == 200));
+            Assert.Equal(100, statuses.Count(status => status == 429));
+        }
+        finally
+        {
+            server.Kill();
+            await server.WaitForExitAsync();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task AReadOnlyDataFolderEndsTheStartWithOneClearLine()
     {
         var folder = Directory.CreateTempSubdirectory("pinafore-readonly-").FullName;
