@@ -46,10 +46,11 @@ internal sealed class ContestStore(Database database)
             return outcome;
         });
 
-    private static VoteOutcome Vote(DbConnection connection, DbTransaction transaction, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
+    private VoteOutcome Vote(DbConnection connection, DbTransaction transaction, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
     {
+        // The entry's row is locked before its votes, as removing an entry does, so the two never wait on each other.
         var candidateExists = connection.Scalar(transaction,
-            "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id;",
+            "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
             ("@week", week), ("@id", candidate)) is not null;
         if (!candidateExists)
         {
