@@ -46,6 +46,7 @@ internal static class ServerSetup
         var serverSettings = configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
         var rateLimitSettings = configuration.GetSection("RateLimits").Get<RateLimitSettings>() ?? new RateLimitSettings();
         var adminSettings = configuration.GetSection("Admin").Get<AdminSettings>() ?? new AdminSettings();
+        CheckSettings(storageSettings, serverSettings);
         var dataFolder = Path.GetFullPath(configuration[DataFolderKey] is { Length: > 0 } data ? data : "pinafore-server-data");
         DataFolderCheck.EnsureWritable(dataFolder);
         var connectionString = configuration.GetConnectionString("Pinafore") ?? "";
@@ -116,6 +117,27 @@ internal static class ServerSetup
         catch (Exception error) when (error is not StartupException)
         {
             throw new StartupException($"The {storage.Provider} database cannot be opened or brought up to date: {error.Message}", error);
+        }
+    }
+
+    /// <summary>Settings that would otherwise fail later, or quietly do something else, end the start here.</summary>
+    private static void CheckSettings(StorageSettings storage, ServerSettings server)
+    {
+        if (!storage.IsPostgres && !string.Equals(storage.Provider, "Sqlite", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new StartupException($"Storage:Provider is \"{storage.Provider}\"; it must be Sqlite or Postgres.");
+        }
+        var publicUrl = server.PublicBaseUrl.Trim();
+        if (publicUrl.Length > 0 && !(Uri.TryCreate(publicUrl, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps)))
+        {
+            throw new StartupException($"Server:PublicBaseUrl \"{publicUrl}\" is not an http or https address.");
+        }
+        foreach (var proxy in server.KnownProxies)
+        {
+            if (!System.Net.IPAddress.TryParse(proxy, out _))
+            {
+                throw new StartupException($"Server:KnownProxies holds \"{proxy}\", which is not an IP address.");
+            }
         }
     }
 

@@ -145,6 +145,29 @@ public sealed class OperationsTestsOnPostgres() : OperationsTests(Store.Postgres
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class CommandLineTests
 {
+    [Theory]
+    [InlineData("--Storage:Provider", "Mysql", "Storage:Provider is \"Mysql\"")]
+    [InlineData("--Server:PublicBaseUrl", "dolls.example", "Server:PublicBaseUrl \"dolls.example\" is not an http")]
+    [InlineData("--Server:KnownProxies:0", "proxy.example", "Server:KnownProxies holds \"proxy.example\"")]
+    [InlineData("--ConnectionStrings:Pinafore", "Host=127.0.0.1;Port=1;Timeout=2", "The Postgres database cannot be opened")]
+    public async Task AWrongSettingEndsTheStartWithOneClearLine(string setting, string value, string problem)
+    {
+        var data = Directory.CreateTempSubdirectory("pinafore-settings-").FullName;
+        try
+        {
+            string[] provider = setting == "--ConnectionStrings:Pinafore" ? ["--Storage:Provider", "Postgres"] : [];
+            var (exit, _, errors) = await ServerCommand.RunAsync(["--data", data, "--urls", "http://127.0.0.1:0", setting, value, .. provider]);
+
+            Assert.Equal(1, exit);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(problem, line);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task HelpNamesTheOptionsAndTheAdminCommands()
     {
