@@ -4,7 +4,7 @@ using Pinafore.Server.Tests.Support;
 namespace Pinafore.Server.Tests.Hosting;
 
 /// <summary>Where the absolute addresses in answers point: a configured public address, a known proxy's forwarded headers, or loopback.</summary>
-public sealed class AddressTests
+public abstract class AddressTests(Store store)
 {
     private const string Manifest = """{"url":"{{base}}/packages/pets.bundle"}""";
 
@@ -31,7 +31,7 @@ public sealed class AddressTests
         {
             settings["Server:KnownProxies:0"] = proxy;
         }
-        await using var harness = await ServerHarness.StartAsync(settings, h => File.WriteAllText(Path.Combine(h.ContentFolder, "updates.json"), Manifest));
+        await using var harness = await ServerHarness.StartAsync(store, settings, h => File.WriteAllText(Path.Combine(h.ContentFolder, "updates.json"), Manifest));
         expected = expected.Replace("LOCAL", harness.Server.BaseUrl.ToString().TrimEnd('/'), StringComparison.Ordinal);
         void Forwarded(HttpRequestHeaders headers)
         {
@@ -61,3 +61,7 @@ public sealed class AddressTests
         Assert.StartsWith("saved_image=" + expected + "/pommi-dolls/contest/pictures/", await send.Content.ReadAsStringAsync());
     }
 }
+
+public sealed class AddressTestsOnSqlite() : AddressTests(Store.Sqlite);
+
+public sealed class AddressTestsOnPostgres() : AddressTests(Store.Postgres);
