@@ -28,6 +28,26 @@ if [ -n "$missing" ]; then
   echo "The window tests need these packages, which are not installed:$missing"
 fi
 
+# The server tests run every storage test on SQLite and on PostgreSQL: a throw-away cluster on a
+# loopback port, stopped at the end. Without PostgreSQL the PostgreSQL half fails, naming the package.
+if ! ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 && [ "$(id -u)" = "0" ]; then
+  echo "Installing postgresql for the server tests"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq >/dev/null 2>&1 || true
+  apt-get install -y -qq postgresql >/dev/null 2>&1 || true
+fi
+pg_dir=""
+if [ -z "${PINAFORE_TEST_POSTGRES:-}" ]; then
+  pg_dir=$(mktemp -d /tmp/pinafore-pg.XXXXXX)
+  chmod 755 "$pg_dir"
+  if pg_conn=$(tests/Pinafore.Server.Tests/postgres-cluster.sh start "$pg_dir/cluster"); then
+    export PINAFORE_TEST_POSTGRES="$pg_conn"
+  else
+    echo "No PostgreSQL cluster for the server tests (Debian package \"postgresql\"); their PostgreSQL half fails"
+  fi
+  trap 'tests/Pinafore.Server.Tests/postgres-cluster.sh stop "$pg_dir/cluster" >/dev/null 2>&1; rm -rf "$pg_dir"' EXIT
+fi
+
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 export ALSOFT_DRIVERS=null
 

@@ -12,8 +12,9 @@ internal static class KillRun
     private const string Salt = "killsalt17charsxy";
     private static readonly TimeSpan Sending = TimeSpan.FromSeconds(20);
 
-    public static async Task<int> RunAsync(int contestants, int voters, int killAfterAccepted)
+    public static async Task<int> RunAsync(BenchStore store, int contestants, int voters, int killAfterAccepted)
     {
+        Console.WriteLine($"Kill test on {store.Name}, {Environment.ProcessorCount} cores shared by the client, the server process and the database");
         var data = Directory.CreateTempSubdirectory("pinafore-kill-").FullName;
         var settings = new Dictionary<string, string>
         {
@@ -24,8 +25,11 @@ internal static class KillRun
             ["Contest:SimulatedPlayers"] = "0",
             ["Content:Folder"] = Path.Combine(data, "no-content"),
             ["Logging:LogLevel:Default"] = "Warning",
+            ["RateLimits:PerAddress"] = "0",
+            ["RateLimits:PerPlayer"] = "0",
         };
-        var server = new ServerProcess(data, ServerProcess.FreePort(), settings, Salt);
+        var environment = new Dictionary<string, string>(store.Settings);
+        var server = new ServerProcess(data, ServerProcess.FreePort(), settings, environment, Salt);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512 }) { Timeout = TimeSpan.FromSeconds(20) };
         var client = new ContestClient(http, new Uri(server.BaseUrl, "pommi-dolls/contest/script2.php"), Salt);
         await server.StartAsync(http);
@@ -89,8 +93,8 @@ internal static class KillRun
         }
         await server.KillAsync();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "After restart: {0} accepted votes checked, {1} missing; {2} votes stored whose answer never arrived",
-            accepted.Count, missing, extra));
+            "After restart ({0}): {1} accepted votes checked, {2} missing; {3} votes stored whose answer never arrived",
+            store.Name, accepted.Count, missing, extra));
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(data, recursive: true);
         return missing == 0 && accepted.Count > 0 ? 0 : 1;

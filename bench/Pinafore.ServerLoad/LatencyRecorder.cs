@@ -37,6 +37,16 @@ internal sealed class LatencyRecorder(string name)
             name, sorted.Length, _wall.Elapsed.TotalSeconds, throughput, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1]);
     }
 
+    /// <summary>Throughput and latency in one short column.</summary>
+    public string Short()
+    {
+        var sorted = _milliseconds.Order().ToArray();
+        return sorted.Length == 0
+            ? "no requests"
+            : string.Format(CultureInfo.InvariantCulture, "{0,6:0} req/s p50 {1,6:0.00} p99 {2,7:0.00} ms",
+                sorted.Length / _wall.Elapsed.TotalSeconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99));
+    }
+
     private static double Percentile(double[] sorted, double share) =>
         sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -4,15 +4,23 @@ using Pinafore.Server;
 namespace Pinafore.ServerLoad;
 
 /// <summary>
-/// The load run: 1,000 contestants send their dolls, 50 concurrent voters cast 20,000 votes,
-/// then status requests are answered with 1,000 contestants in the running contest.
+/// The load run on one store: 1,000 contestants send their dolls, 50 concurrent voters cast
+/// 20,000 votes, then status requests are answered with 1,000 contestants in the running contest.
+/// The server runs in this process; client and server share the machine's cores.
 /// </summary>
 internal static class LoadRun
 {
     private const string Salt = "benchsalt17charsx";
+    private const string AdminToken = "bench-admin-token";
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromMinutes(2);
 
-    public static async Task<int> RunAsync(int contestants, int voters, int votes, int statusRequests)
+    public sealed record Result(string Store, LatencyRecorder Sends, LatencyRecorder Votes, LatencyRecorder Statuses,
+        double StatusKiB, int Accepted, int Expected, long ScoreSum, long ExpectedScoreSum, long DatabaseBytes, double PictureMiB)
+    {
+        public bool Passed => Accepted == Expected && ScoreSum == ExpectedScoreSum;
+    }
+
+    public static async Task<Result> RunAsync(BenchStore store, int contestants, int voters, int votes, int statusRequests)
     {
         var data = Directory.CreateTempSubdirectory("pinafore-load-").FullName;
         var clock = new ShiftableClock();
@@ -21,6 +29,14 @@ internal static class LoadRun
         options.Settings["Contest:SendingPhase"] = "4.00:00:00";
         options.Settings["Contest:VotingPhase"] = "3.00:00:00";
         options.Settings["Contest:SimulatedPlayers"] = "0";
+        // One address and few players ask far more than any real player: the limits would refuse them.
+        options.Settings["RateLimits:PerAddress"] = "0";
+        options.Settings["RateLimits:PerPlayer"] = "0";
+        options.Settings["Admin:Token"] = AdminToken;
+        foreach (var (key, value) in store.Settings)
+        {
+            options.Settings[key] = value;
+        }
         try
         {
             var server = await PinaforeServer.StartAsync(options);
@@ -28,7 +44,7 @@ internal static class LoadRun
             var client = new ContestClient(http, server.ContestUrl, Salt);
             var pictures = ContestClient.Pictures(20);
             var ids = Enumerable.Range(0, contestants).Select(i => $"bench.player_{i:x8}").ToArray();
-            Console.WriteLine($"Server at {server.BaseUrl}, data in {data}");
+            Console.WriteLine($"{store.Name}: server at {server.BaseUrl}, data in {data}");
 
             var sends = new LatencyRecorder($"send ({contestants} dolls)");
             sends.Start();
@@ -65,31 +81,23 @@ internal static class LoadRun
 
             var statuses = new LatencyRecorder($"status ({contestants} entries)");
             var statusBytes = 0L;
-            string? lastStatus = null;
             statuses.Start();
             await Workers.RunAsync(voters, statusRequests, PhaseLimit, async (_, i) =>
             {
                 var (status, text) = await statuses.TimeAsync(() => client.StatusAsync($"bench.voter_{i % voters}"));
                 Interlocked.Add(ref statusBytes, text.Length);
-                lastStatus = text;
                 return Expect(status == 200, $"status: {status}");
             });
             statuses.Stop();
 
-            var scoreSum = ScoreSum(lastStatus ?? "");
-            var walBytes = FileBytes(data, "pinafore.db-wal");
+            // The status answer lists a sample of the entries; the whole ranking gives the score sum.
+            var scoreSum = await ScoreSumAsync(http, server);
+            var databaseBytes = await store.DatabaseBytesAsync(data);
+            var pictureMiB = Directory.GetFiles(Path.Combine(data, "pictures")).Sum(f => new FileInfo(f).Length) / 1048576.0;
             await server.DisposeAsync();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Console.WriteLine();
-            Console.WriteLine(sends.Summary());
-            Console.WriteLine(voting.Summary());
-            Console.WriteLine(statuses.Summary());
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "status answer size           {0:0.0} KiB on average", statusBytes / 1024.0 / Math.Max(1, statuses.Count)));
-            Console.WriteLine($"accepted votes               {accepted} of {perVoter * voters}; sum of scores {scoreSum}, expected {expectedScoreSum}");
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "database size                {0:0.00} MiB after shutdown (WAL was {1:0.00} MiB while running); pictures {2:0.00} MiB",
-                DatabaseBytes(data) / 1048576.0, walBytes / 1048576.0,
-                Directory.GetFiles(Path.Combine(data, "pictures")).Sum(f => new FileInfo(f).Length) / 1048576.0));
-            return accepted == perVoter * voters && scoreSum == expectedScoreSum ? 0 : 1;
+            return new Result(store.Name, sends, voting, statuses, statusBytes / 1024.0 / Math.Max(1, statuses.Count),
+                accepted, perVoter * voters, scoreSum, expectedScoreSum, databaseBytes, pictureMiB);
         }
         finally
         {
@@ -97,15 +105,35 @@ internal static class LoadRun
         }
     }
 
-    private static long ScoreSum(string status)
+    public static void Report(IReadOnlyList<Result> results)
     {
-        var value = status.Split('|').Select(e => e.Split('=')).FirstOrDefault(p => p.Length >= 2 && p[0] == "contestants")?[1] ?? "";
-        return value.Split('^', StringSplitOptions.RemoveEmptyEntries).Sum(entry => long.Parse(entry.Split(',')[3], CultureInfo.InvariantCulture));
+        Console.WriteLine();
+        Console.WriteLine($"Client and server in one process on this machine: {Environment.ProcessorCount} cores; PostgreSQL (if run) on the same cores.");
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "", string.Concat(results.Select(r => $"{r.Store,-46}"))));
+        Row("send", results.Select(r => r.Sends));
+        Row("vote", results.Select(r => r.Votes));
+        Row("status", results.Select(r => r.Statuses));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "status answer size",
+            string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.StatusKiB:0.0} KiB on average")))));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "accepted votes",
+            string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.Accepted} of {r.Expected}; scores {r.ScoreSum} (expected {r.ExpectedScoreSum})")))));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "database / pictures",
+            string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.DatabaseBytes / 1048576.0:0.00} MiB / {r.PictureMiB:0.00} MiB")))));
     }
 
-    private static long DatabaseBytes(string data) => FileBytes(data, "pinafore.db") + FileBytes(data, "pinafore.db-wal") + FileBytes(data, "pinafore.db-shm");
+    private static void Row(string name, IEnumerable<LatencyRecorder> phases) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", name + $" ({phases.First().Count})",
+            string.Concat(phases.Select(p => string.Format(CultureInfo.InvariantCulture, "{0,-46}", p.Short())))));
 
-    private static long FileBytes(string data, string name) => new FileInfo(Path.Combine(data, name)) is { Exists: true } file ? file.Length : 0;
+    /// <summary>The sum of the running week's scores, from the admin API's list of every entry.</summary>
+    private static async Task<long> ScoreSumAsync(HttpClient http, RunningServer server)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(server.BaseUrl, "admin/entries"));
+        request.Headers.Authorization = new("Bearer", AdminToken);
+        using var response = await http.SendAsync(request);
+        using var entries = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return entries.RootElement.EnumerateArray().Sum(entry => (long)entry.GetProperty("score").GetInt32());
+    }
 
     private static bool Expect(bool condition, string failure)
     {

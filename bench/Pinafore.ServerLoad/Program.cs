@@ -1,17 +1,40 @@
 using System.Globalization;
 using Pinafore.ServerLoad;
 
-// Load run of the companion server on loopback.
-//   (no options)   in-process server: sends, 20,000 votes from 50 voters, status with 1,000 contestants
-//   --kill-test    the server as its own process, killed with SIGKILL during voting, then checked
+// Load run of the companion server on loopback, on SQLite and on PostgreSQL side by side.
+//   (no options)              in-process server: sends, 20,000 votes from 50 voters, status with 1,000 contestants
+//   --kill-test               the server as its own process, killed with SIGKILL during voting, then checked
+//   --store sqlite|postgres   only one store (default both); PostgreSQL is PINAFORE_POSTGRES or a throw-away cluster
 var kill = args.Contains("--kill-test");
 var contestants = Option("--contestants", 1000);
 var voters = Option("--voters", 50);
 var votes = Option("--votes", 20_000);
 var statusRequests = Option("--status", 2_000);
-return kill
-    ? await KillRun.RunAsync(contestants, voters, Option("--kill-after", 10_000))
-    : await LoadRun.RunAsync(contestants, voters, votes, statusRequests);
+var storeIndex = Array.IndexOf(args, "--store");
+var only = storeIndex >= 0 && storeIndex + 1 < args.Length ? args[storeIndex + 1].ToLowerInvariant() : "both";
+
+using var cluster = only is "both" or "postgres" ? PostgresCluster.Start() : null;
+var failed = false;
+var results = new List<LoadRun.Result>();
+foreach (var kind in new[] { "sqlite", "postgres" }.Where(kind => only == "both" || only == kind))
+{
+    await using var store = kind == "sqlite" ? BenchStore.Sqlite() : await BenchStore.PostgresAsync(cluster!);
+    if (kill)
+    {
+        failed |= await KillRun.RunAsync(store, contestants, voters, Option("--kill-after", 10_000)) != 0;
+    }
+    else
+    {
+        var result = await LoadRun.RunAsync(store, contestants, voters, votes, statusRequests);
+        failed |= !result.Passed;
+        results.Add(result);
+    }
+}
+if (results.Count > 0)
+{
+    LoadRun.Report(results);
+}
+return failed ? 1 : 0;
 
 int Option(string name, int fallback)
 {

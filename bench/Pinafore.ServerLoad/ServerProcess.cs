@@ -6,7 +6,8 @@ using System.Net.Sockets;
 namespace Pinafore.ServerLoad;
 
 /// <summary>The server run alone as its own process, so that it can be killed outright.</summary>
-internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictionary<string, string> settings, string salt)
+internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictionary<string, string> settings,
+    IReadOnlyDictionary<string, string> environment, string salt)
 {
     private Process? _process;
 
@@ -39,6 +40,11 @@ internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictio
         }
         // The salt goes through the environment, not the command line that any process can read.
         start.Environment["Contest__Salt"] = salt;
+        // So does the store's connection string.
+        foreach (var (key, value) in environment)
+        {
+            start.Environment[key.Replace(":", "__", StringComparison.Ordinal)] = value;
+        }
         _process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");
         var log = Path.Combine(dataFolder, "server-" + _process.Id.ToString(CultureInfo.InvariantCulture) + ".log");
         _ = CopyAsync(_process.StandardOutput, log);

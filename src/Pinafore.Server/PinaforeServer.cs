@@ -1,17 +1,36 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Pinafore.Server.Hosting;
+using Pinafore.Server.Moderation;
 
 namespace Pinafore.Server;
 
 /// <summary>The companion server: content files, the weekly contest and the balance backup.</summary>
 public static class PinaforeServer
 {
-    /// <summary>Runs the server from the command line until it is stopped.</summary>
-    public static async Task RunAsync(string[] args)
+    /// <summary>Runs the server (or one of its "admin" commands) from the command line; returns the exit code.</summary>
+    public static async Task<int> RunAsync(string[] args)
     {
-        var app = ServerSetup.Build(args, embedded: null);
-        await app.RunAsync();
+        if (args.Any(arg => arg is "--help" or "-h" or "-?"))
+        {
+            Console.Out.Write(CommandLineHelp.Text);
+            return 0;
+        }
+        try
+        {
+            if (args.Length > 0 && args[0] == "admin")
+            {
+                return AdminCommand.Run(args[1..]);
+            }
+            var app = ServerSetup.Build(args, embedded: null);
+            await app.RunAsync();
+            return 0;
+        }
+        catch (StartupException error)
+        {
+            Console.Error.WriteLine("Pinafore server cannot start: " + error.Message);
+            return 1;
+        }
     }
 
     /// <summary>Starts the server inside this process and returns once it is listening.</summary>
@@ -22,7 +41,7 @@ public static class PinaforeServer
         {
             throw new ArgumentException("The server needs a data folder.", nameof(options));
         }
-        var app = ServerSetup.Build([], options);
+        var app = ServerSetup.Build([], options, ServerSetup.Mode.Embedded);
         try
         {
             await app.StartAsync(cancellation);

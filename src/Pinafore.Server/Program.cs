@@ -1,1 +1,1 @@
-await Pinafore.Server.PinaforeServer.RunAsync(args);
+return await Pinafore.Server.PinaforeServer.RunAsync(args);

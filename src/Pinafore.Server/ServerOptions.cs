@@ -24,6 +24,9 @@ public sealed class ServerOptions
     /// <summary>Further settings by name, such as "Contest:SendingPhase"; they override every other source.</summary>
     public IDictionary<string, string?> Settings { get; } = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>A further place for the server's log lines, such as the embedding game's own log.</summary>
+    public ILoggerProvider? LogTo { get; set; }
+
     /// <summary>Lowest level of the server's log lines; the embedding game usually wants only warnings.</summary>
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
 }

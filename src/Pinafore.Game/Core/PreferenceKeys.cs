@@ -46,6 +46,10 @@ public static class PreferenceKeys
     /// <summary>1 once the colour tool was opened (int).</summary>
     public const string COLOR_PICK_BUTTON_CLICKED = "color_pick_button_clicked";
 
+    /// <summary>Prefix before a balance server device identifier: the secret the server issued to that
+    /// device at its first login, which every balance write carries (string).</summary>
+    public const string BALANCE_SECRET_PREFIX = "balance_secret_";
+
     /// <summary>The device identifier sent to the contest server (string).</summary>
     public const string HARDWARE_ID = "hardwareId";
 

@@ -7,7 +7,7 @@ internal static class ContentEndpoints
 {
     public static void Map(WebApplication app)
     {
-        app.MapMethods("/{**path}", [HttpMethods.Get, HttpMethods.Head], async (HttpContext context, ContentFolder folder) =>
+        app.MapMethods("/{**path}", [HttpMethods.Get, HttpMethods.Head], async (HttpContext context, ContentFolder folder, PublicAddress address) =>
         {
             var file = folder.Resolver.Resolve(RequestAddress.RawPath(context.Request));
             if (file is null)
@@ -15,7 +15,7 @@ internal static class ContentEndpoints
                 context.Response.StatusCode = StatusCodes.Status404NotFound;
                 return;
             }
-            await FileResponder.SendAsync(context, file, RequestAddress.BaseUrl(context.Request));
+            await FileResponder.SendAsync(context, file, address.BaseUrl(context.Request));
         });
     }
 }

@@ -21,6 +21,19 @@ internal sealed class SafePathResolver
     /// <summary>The file that a raw (percent-encoded) path names, or null.</summary>
     public FileInfo? Resolve(string rawPath)
     {
+        try
+        {
+            return Find(rawPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A link loop ("too many levels of symbolic links") or an unreadable folder: not found.
+            return null;
+        }
+    }
+
+    private FileInfo? Find(string rawPath)
+    {
         if (!rawPath.StartsWith('/') || rawPath.Contains('\\'))
         {
             return null;

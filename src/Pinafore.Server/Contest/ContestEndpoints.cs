@@ -10,16 +10,20 @@ internal static class ContestEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.Map(ScriptPath, async (HttpContext context, ContestService contest, ILogger<ContestService> log) =>
+        app.Map(ScriptPath, async (HttpContext context, ContestService contest, PublicAddress address, ILogger<ContestService> log) =>
         {
-            var answer = await AnswerAsync(context, contest, log);
+            var answer = await AnswerAsync(context, contest, address, log);
+            if (answer.StatusCode >= 400 && answer.Text.StartsWith("error=", StringComparison.Ordinal) && answer.Text != "error=" + RateLimits.Refusal)
+            {
+                ServerMetrics.Refused(answer.Text["error=".Length..]);
+            }
             context.Response.StatusCode = answer.StatusCode;
             context.Response.ContentType = "text/plain; charset=utf-8";
             await context.Response.WriteAsync(answer.Text, context.RequestAborted);
         });
 
         app.MapMethods("/" + ContestService.PicturePath + "{name}", [HttpMethods.Get, HttpMethods.Head],
-            async (HttpContext context, PictureStore pictures) =>
+            async (HttpContext context, PictureStore pictures, PublicAddress address) =>
             {
                 var file = pictures.Find(RequestAddress.LastSegment(context.Request));
                 if (file is null)
@@ -27,11 +31,11 @@ internal static class ContestEndpoints
                     context.Response.StatusCode = StatusCodes.Status404NotFound;
                     return;
                 }
-                await FileResponder.SendAsync(context, file, RequestAddress.BaseUrl(context.Request));
+                await FileResponder.SendAsync(context, file, address.BaseUrl(context.Request));
             });
     }
 
-    private static async Task<ContestAnswer> AnswerAsync(HttpContext context, ContestService contest, ILogger log)
+    private static async Task<ContestAnswer> AnswerAsync(HttpContext context, ContestService contest, PublicAddress address, ILogger log)
     {
         if (!HttpMethods.IsPost(context.Request.Method))
         {
@@ -41,7 +45,7 @@ internal static class ContestEndpoints
         try
         {
             var form = await ContestFormReader.ReadAsync(context, contest.BodyLimit, context.RequestAborted);
-            return contest.Handle(form, RequestAddress.BaseUrl(context.Request));
+            return contest.Handle(form, address.BaseUrl(context.Request));
         }
         catch (ContestRequestException refused)
         {

@@ -1,17 +1,24 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Pinafore.Server.Hosting;
 
 namespace Pinafore.Server.Contest;
 
 /// <summary>The contest: answers the five request types on the contest calendar.</summary>
-internal sealed class ContestService(
+internal sealed partial class ContestService(
     ContestSettings settings,
     ContestCalendar calendar,
     ContestStore store,
     PictureStore pictures,
     BanList bans,
     TimeProvider clock,
+    RateLimits limits,
     ILogger<ContestService> log)
 {
+    /// <summary>The top of the ranking that a capped "contestants" list always holds: the game draws
+    /// its voting pairs from the first half, quarter or 40 entries of the list it gets.</summary>
+    private const int VotingPoolMinimum = 40;
+
     public const string PicturePath = "pommi-dolls/contest/pictures/";
 
     public long BodyLimit => settings.MaxPictureBytes + 64 * 1024;
@@ -23,7 +30,7 @@ internal sealed class ContestService(
         {
             return ContestAnswer.Refused(StatusCodes.Status400BadRequest, "missing-request_type");
         }
-        if (!int.TryParse(typeText.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
+        if (!WholeNumber().IsMatch(typeText) || !int.TryParse(typeText.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
         {
             return ContestAnswer.Refused(StatusCodes.Status400BadRequest, "unknown-request-type");
         }
@@ -44,6 +51,10 @@ internal sealed class ContestService(
         if (!PlayerId.IsValid(userId))
         {
             return ContestAnswer.Refused(StatusCodes.Status400BadRequest, "bad-user_id");
+        }
+        if (!limits.AllowPlayer("contest:" + userId))
+        {
+            return ContestAnswer.Refused(StatusCodes.Status429TooManyRequests, RateLimits.Refusal);
         }
         return type switch
         {
@@ -85,7 +96,7 @@ internal sealed class ContestService(
         if (moment.Voting)
         {
             // After "winners", so that during voting the game's leaderboard shows the running contest.
-            answer.Add("contestants", string.Join('^', view.Contestants.Select(row => string.Join(',',
+            answer.Add("contestants", string.Join('^', Contestants(view, userId).Select(row => string.Join(',',
                 row.Uid.ToString(CultureInfo.InvariantCulture), row.HardwareId, PictureUrl(baseUrl, row.Picture),
                 row.Score.ToString(CultureInfo.InvariantCulture)))));
             answer.Add("likes", string.Join('^', view.Votes.Select(vote => vote.Candidate + "," + (vote.Like ? "1" : "0"))));
@@ -95,6 +106,39 @@ internal sealed class ContestService(
         answer.Add("week-number", moment.Week);
         answer.Add("vote-number", moment.Voting ? VotesLeft(view) : 0);
         return ContestAnswer.Ok(answer.ToString());
+    }
+
+    /// <summary>
+    /// The running contest's entries for the status answer, in ranking order: all of them up to
+    /// <see cref="ContestSettings.MaxContestantsInStatus"/>; beyond that the top half of the cap
+    /// (at least 40: that holds every voting pool the game draws from a list of that length), the
+    /// player's own entry and a random sample of the rest.
+    /// </summary>
+    private IReadOnlyList<ContestantRow> Contestants(PlayerView view, string userId)
+    {
+        var all = view.Contestants;
+        var cap = settings.MaxContestantsInStatus;
+        if (cap <= 0 || all.Count <= cap)
+        {
+            return all;
+        }
+        // A list of more than 40 gives a pool of at least its first 40; a shorter list is all pool.
+        var top = cap > VotingPoolMinimum ? Math.Max(VotingPoolMinimum, cap / 2) : cap / 2;
+        var chosen = new HashSet<int>(Enumerable.Range(0, top));
+        for (var i = top; i < all.Count && chosen.Count < cap; i++)
+        {
+            if (all[i].HardwareId == userId)
+            {
+                chosen.Add(i);
+            }
+        }
+        var rest = Enumerable.Range(top, all.Count - top).Where(i => !chosen.Contains(i)).ToArray();
+        Random.Shared.Shuffle(rest);
+        foreach (var index in rest.Take(Math.Max(0, cap - chosen.Count)))
+        {
+            chosen.Add(index);
+        }
+        return chosen.Order().Select(index => all[index]).ToList();
     }
 
     /// <summary>The running contest's entries this player may still vote for.</summary>
@@ -186,6 +230,7 @@ internal sealed class ContestService(
         {
             pictures.Delete(replaced);
         }
+        ServerMetrics.Sent(simulated);
         log.Log(simulated ? LogLevel.Debug : LogLevel.Information, "Contest entry of week {Week} stored for {Player}", week, userId);
         return name;
     }
@@ -214,7 +259,9 @@ internal sealed class ContestService(
         {
             return ContestAnswer.Refused(StatusCodes.Status403Forbidden, "own-entry");
         }
-        return store.Vote(moment.Week, userId, candidate, like, cancel, moment.Now) switch
+        var outcome = store.Vote(moment.Week, userId, candidate, like, cancel, moment.Now);
+        ServerMetrics.Voted(outcome.ToString());
+        return outcome switch
         {
             VoteOutcome.Accepted => ContestAnswer.Ok("vote=accepted"),
             VoteOutcome.ReplacedOpposite => ContestAnswer.Ok("vote=accepted|prev-vote=cancelled"),
@@ -226,4 +273,8 @@ internal sealed class ContestService(
     }
 
     public static string PictureUrl(string baseUrl, string picture) => baseUrl + "/" + PicturePath + picture;
+
+    /// <summary>An optional sign and digits, with spaces around: no control characters such as a NUL.</summary>
+    [GeneratedRegex("^ *[+-]?[0-9]{1,9} *\\z")]
+    private static partial Regex WholeNumber();
 }

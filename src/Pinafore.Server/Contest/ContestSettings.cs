@@ -23,6 +23,9 @@ public sealed class ContestSettings
     /// <summary>Entries of "winners" always sent; the list goes on down to the asking player's own entry.</summary>
     public int WinnersListLength { get; set; } = 100;
 
+    /// <summary>Most entries listed in "contestants" of a status answer; 0 lists them all.</summary>
+    public int MaxContestantsInStatus { get; set; } = 500;
+
     public List<ContestBan> Bans { get; set; } = [];
 
     /// <summary>Lowest build version per platform ("android", "amazon", "ios") that may take part.</summary>

@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using System.Data;
+using System.Data.Common;
 using Pinafore.Server.Storage;
 
 namespace Pinafore.Server.Contest;
@@ -7,77 +8,83 @@ namespace Pinafore.Server.Contest;
 internal sealed class ContestStore(Database database)
 {
     private const string RankingOrder = "ORDER BY likes - dislikes DESC, sent_at ASC, uid ASC";
+    private const string RowColumns = "uid, hardware_id, picture, likes - dislikes";
 
     /// <summary>
     /// Stores the player's entry for a week, replacing an earlier picture of the same week.
     /// Returns the replaced picture's name, if any, so that its file can go.
     /// </summary>
     public string? SaveEntry(int week, string hardwareId, string picture, bool simulated, DateTimeOffset now) =>
-        database.Write(connection => SaveEntry(connection, week, hardwareId, picture, simulated, now));
-
-    private static string? SaveEntry(SqliteConnection connection, int week, string hardwareId, string picture, bool simulated, DateTimeOffset now)
-    {
-        using var transaction = connection.BeginTransaction();
-        var previous = (string?)Scalar(connection, transaction,
-            "SELECT picture FROM contestants WHERE week = $week AND hardware_id = $id;",
-            ("$week", week), ("$id", hardwareId));
-        Execute(connection, transaction,
-            """
-            INSERT INTO contestants (week, hardware_id, picture, sent_at, simulated)
-            VALUES ($week, $id, $picture, $now, $simulated)
-            ON CONFLICT (week, hardware_id) DO UPDATE SET picture = excluded.picture, sent_at = excluded.sent_at;
-            """,
-            ("$week", week), ("$id", hardwareId), ("$picture", picture),
-            ("$now", now.ToUnixTimeMilliseconds()), ("$simulated", simulated ? 1 : 0));
-        transaction.Commit();
-        return previous;
-    }
+        database.Write(connection =>
+        {
+            using var transaction = database.BeginWrite(connection);
+            var previous = (string?)connection.Scalar(transaction,
+                "SELECT picture FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
+                ("@week", week), ("@id", hardwareId));
+            connection.Execute(transaction,
+                """
+                INSERT INTO contestants (week, hardware_id, picture, sent_at, simulated)
+                VALUES (@week, @id, @picture, @now, @simulated)
+                ON CONFLICT (week, hardware_id) DO UPDATE SET picture = excluded.picture, sent_at = excluded.sent_at;
+                """,
+                ("@week", week), ("@id", hardwareId), ("@picture", picture),
+                ("@now", now.ToUnixTimeMilliseconds()), ("@simulated", simulated ? 1 : 0));
+            transaction.Commit();
+            return previous;
+        });
 
     /// <summary>
     /// Counts, replaces or takes back one vote. The primary key (week, voter, candidate) keeps
     /// a vote from being counted twice however many identical requests arrive at once.
     /// </summary>
     public VoteOutcome Vote(int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now) =>
-        database.Write(connection => Vote(connection, week, voter, candidate, like, cancel, now));
+        database.Write(connection =>
+        {
+            using var transaction = database.BeginWrite(connection);
+            var outcome = Vote(connection, transaction, week, voter, candidate, like, cancel, now);
+            transaction.Commit();
+            return outcome;
+        });
 
-    private static VoteOutcome Vote(SqliteConnection connection, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
+    private VoteOutcome Vote(DbConnection connection, DbTransaction transaction, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
     {
-        using var transaction = connection.BeginTransaction();
-        var candidateExists = Scalar(connection, transaction,
-            "SELECT 1 FROM contestants WHERE week = $week AND hardware_id = $id;",
-            ("$week", week), ("$id", candidate)) is not null;
+        // The entry's row is locked before its votes, as removing an entry does, so the two never wait on each other.
+        var candidateExists = connection.Scalar(transaction,
+            "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
+            ("@week", week), ("@id", candidate)) is not null;
         if (!candidateExists)
         {
             return VoteOutcome.UnknownCandidate;
         }
         var value = like ? 1 : 0;
-        (string, object)[] key = [("$week", week), ("$voter", voter), ("$candidate", candidate), ("$value", value)];
+        var at = now.ToUnixTimeMilliseconds();
+        (string, object?)[] key = [("@week", week), ("@voter", voter), ("@candidate", candidate), ("@value", value)];
         VoteOutcome outcome;
         int likes, dislikes;
         if (cancel)
         {
-            var removed = Execute(connection, transaction,
-                "DELETE FROM votes WHERE week = $week AND voter = $voter AND candidate = $candidate AND value = $value;", key);
+            var removed = connection.Execute(transaction,
+                "DELETE FROM votes WHERE week = @week AND voter = @voter AND candidate = @candidate AND value = @value;", key);
             outcome = removed == 1 ? VoteOutcome.Cancelled : VoteOutcome.NothingToCancel;
             (likes, dislikes) = like ? (-1, 0) : (0, -1);
         }
-        else if (Execute(connection, transaction,
+        else if (connection.Execute(transaction,
                      """
                      INSERT INTO votes (week, voter, candidate, value, voted_at)
-                     VALUES ($week, $voter, $candidate, $value, $now)
+                     VALUES (@week, @voter, @candidate, @value, @now)
                      ON CONFLICT (week, voter, candidate) DO NOTHING;
                      """,
-                     [.. key, ("$now", now.ToUnixTimeMilliseconds())]) == 1)
+                     [.. key, ("@now", at)]) == 1)
         {
             outcome = VoteOutcome.Accepted;
             (likes, dislikes) = like ? (1, 0) : (0, 1);
         }
-        else if (Execute(connection, transaction,
+        else if (connection.Execute(transaction,
                      """
-                     UPDATE votes SET value = $value, voted_at = $now
-                     WHERE week = $week AND voter = $voter AND candidate = $candidate AND value <> $value;
+                     UPDATE votes SET value = @value, voted_at = @now
+                     WHERE week = @week AND voter = @voter AND candidate = @candidate AND value <> @value;
                      """,
-                     [.. key, ("$now", now.ToUnixTimeMilliseconds())]) == 1)
+                     [.. key, ("@now", at)]) == 1)
         {
             outcome = VoteOutcome.ReplacedOpposite;
             (likes, dislikes) = like ? (1, -1) : (-1, 1);
@@ -89,11 +96,10 @@ internal sealed class ContestStore(Database database)
         }
         if (outcome is VoteOutcome.Accepted or VoteOutcome.ReplacedOpposite or VoteOutcome.Cancelled)
         {
-            Execute(connection, transaction,
-                "UPDATE contestants SET likes = likes + $likes, dislikes = dislikes + $dislikes WHERE week = $week AND hardware_id = $id;",
-                ("$likes", likes), ("$dislikes", dislikes), ("$week", week), ("$id", candidate));
+            connection.Execute(transaction,
+                "UPDATE contestants SET likes = likes + @likes, dislikes = dislikes + @dislikes WHERE week = @week AND hardware_id = @id;",
+                ("@likes", likes), ("@dislikes", dislikes), ("@week", week), ("@id", candidate));
         }
-        transaction.Commit();
         return outcome;
     }
 
@@ -108,7 +114,7 @@ internal sealed class ContestStore(Database database)
     public PlayerView ViewFor(string hardwareId, int runningWeek, int finishedWeek, bool voting)
     {
         using var connection = database.Open();
-        using var snapshot = connection.BeginTransaction(deferred: true);
+        using var snapshot = database.BeginSnapshot(connection);
         var winners = Ranking(connection, snapshot, finishedWeek);
         var contestants = voting ? Ranking(connection, snapshot, runningWeek) : [];
         var own = Entry(connection, snapshot, runningWeek, hardwareId);
@@ -127,8 +133,8 @@ internal sealed class ContestStore(Database database)
     public int CountSimulated(int week)
     {
         using var connection = database.Open();
-        return Convert.ToInt32(Scalar(connection, null,
-            "SELECT COUNT(*) FROM contestants WHERE week = $week AND simulated = 1;", ("$week", week)));
+        return Convert.ToInt32(connection.Scalar(null,
+            "SELECT COUNT(*) FROM contestants WHERE week = @week AND simulated = 1;", ("@week", week)));
     }
 
     public ContestantRow? Entry(int week, string hardwareId)
@@ -137,71 +143,87 @@ internal sealed class ContestStore(Database database)
         return Entry(connection, null, week, hardwareId);
     }
 
-    private static IReadOnlyList<ContestantRow> Ranking(SqliteConnection connection, SqliteTransaction? transaction, int week) =>
-        Rows(connection, transaction,
-            $"SELECT uid, hardware_id, picture, likes - dislikes FROM contestants WHERE week = $week {RankingOrder};",
-            ("$week", week));
+    /// <summary>Every entry of a week with its details, for moderation.</summary>
+    public List<EntryDetails> Entries(int week)
+    {
+        using var connection = database.Open();
+        return connection.Rows(null,
+            $"SELECT uid, week, hardware_id, picture, likes, dislikes, sent_at, simulated FROM contestants WHERE week = @week {RankingOrder};",
+            record => new EntryDetails(record.GetInt64(0), record.GetInt32(1), record.GetString(2), record.GetString(3),
+                record.GetInt32(4), record.GetInt32(5), DateTimeOffset.FromUnixTimeMilliseconds(record.GetInt64(6)), record.GetInt32(7) != 0),
+            ("@week", week));
+    }
 
-    private static ContestantRow? Entry(SqliteConnection connection, SqliteTransaction? transaction, int week, string hardwareId) =>
-        Rows(connection, transaction,
-            "SELECT uid, hardware_id, picture, likes - dislikes FROM contestants WHERE week = $week AND hardware_id = $id;",
-            ("$week", week), ("$id", hardwareId)).FirstOrDefault();
+    /// <summary>Removes one entry and the votes cast for it; returns its picture's name, or null when there was none.</summary>
+    public string? RemoveEntry(long uid) => database.Write(connection =>
+    {
+        using var transaction = database.BeginWrite(connection);
+        var entry = connection.Rows(transaction,
+            "SELECT week, hardware_id, picture FROM contestants WHERE uid = @uid" + database.ForUpdate + ";",
+            record => (Week: record.GetInt32(0), Player: record.GetString(1), Picture: record.GetString(2)),
+            ("@uid", uid)).FirstOrDefault();
+        if (entry.Picture is null)
+        {
+            return null;
+        }
+        connection.Execute(transaction, "DELETE FROM votes WHERE week = @week AND candidate = @id;", ("@week", entry.Week), ("@id", entry.Player));
+        connection.Execute(transaction, "DELETE FROM contestants WHERE uid = @uid;", ("@uid", uid));
+        transaction.Commit();
+        return entry.Picture;
+    });
 
-    private static ContestantRow? LastEntry(SqliteConnection connection, SqliteTransaction? transaction, string hardwareId, int latestWeek) =>
-        Rows(connection, transaction,
+    /// <summary>
+    /// Removes everything of one player from the contest: the entries (with the votes for them)
+    /// and the votes the player cast, which no longer count in anyone's score. Returns the pictures' names.
+    /// </summary>
+    public List<string> DeletePlayer(string hardwareId) => database.Write(connection =>
+    {
+        using var transaction = database.BeginWrite(connection);
+        var pictures = connection.Rows(transaction,
+            "SELECT picture FROM contestants WHERE hardware_id = @id" + database.ForUpdate + ";",
+            record => record.GetString(0), ("@id", hardwareId));
+        connection.Execute(transaction, "DELETE FROM votes WHERE candidate = @id;", ("@id", hardwareId));
+        connection.Execute(transaction, "DELETE FROM contestants WHERE hardware_id = @id;", ("@id", hardwareId));
+        connection.Execute(transaction,
             """
-            SELECT uid, hardware_id, picture, likes - dislikes FROM contestants
-            WHERE hardware_id = $id AND week <= $week ORDER BY week DESC LIMIT 1;
-            """,
-            ("$id", hardwareId), ("$week", latestWeek)).FirstOrDefault();
+            UPDATE contestants SET
+                likes = likes - (SELECT COUNT(*) FROM votes v WHERE v.voter = @id AND v.week = contestants.week AND v.candidate = contestants.hardware_id AND v.value = 1),
+                dislikes = dislikes - (SELECT COUNT(*) FROM votes v WHERE v.voter = @id AND v.week = contestants.week AND v.candidate = contestants.hardware_id AND v.value = 0)
+            WHERE EXISTS (SELECT 1 FROM votes v WHERE v.voter = @id AND v.week = contestants.week AND v.candidate = contestants.hardware_id);
+            """, ("@id", hardwareId));
+        connection.Execute(transaction, "DELETE FROM votes WHERE voter = @id;", ("@id", hardwareId));
+        transaction.Commit();
+        return pictures;
+    });
 
-    private static List<(string Candidate, bool Like)> VotesOf(SqliteConnection connection, SqliteTransaction? transaction, int week, string voter)
+    /// <summary>The names of all stored pictures.</summary>
+    public HashSet<string> PictureNames()
     {
-        using var command = Command(connection, transaction,
-            "SELECT candidate, value FROM votes WHERE week = $week AND voter = $voter ORDER BY voted_at, candidate;",
-            [("$week", week), ("$voter", voter)]);
-        using var reader = command.ExecuteReader();
-        var votes = new List<(string, bool)>();
-        while (reader.Read())
-        {
-            votes.Add((reader.GetString(0), reader.GetInt32(1) != 0));
-        }
-        return votes;
+        using var connection = database.Open();
+        return connection.Rows(null, "SELECT picture FROM contestants;", record => record.GetString(0)).ToHashSet(StringComparer.Ordinal);
     }
 
-    private static List<ContestantRow> Rows(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string, object)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        using var reader = command.ExecuteReader();
-        var rows = new List<ContestantRow>();
-        while (reader.Read())
-        {
-            rows.Add(new ContestantRow(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3)));
-        }
-        return rows;
-    }
+    private static IReadOnlyList<ContestantRow> Ranking(DbConnection connection, DbTransaction? transaction, int week) =>
+        connection.Rows(transaction, $"SELECT {RowColumns} FROM contestants WHERE week = @week {RankingOrder};", Row, ("@week", week));
 
-    private static object? Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string, object)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        return command.ExecuteScalar();
-    }
+    private static ContestantRow? Entry(DbConnection connection, DbTransaction? transaction, int week, string hardwareId) =>
+        connection.Rows(transaction, $"SELECT {RowColumns} FROM contestants WHERE week = @week AND hardware_id = @id;", Row,
+            ("@week", week), ("@id", hardwareId)).FirstOrDefault();
 
-    private static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string, object)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
+    private static ContestantRow? LastEntry(DbConnection connection, DbTransaction? transaction, string hardwareId, int latestWeek) =>
+        connection.Rows(transaction,
+            $"SELECT {RowColumns} FROM contestants WHERE hardware_id = @id AND week <= @week ORDER BY week DESC LIMIT 1;", Row,
+            ("@id", hardwareId), ("@week", latestWeek)).FirstOrDefault();
 
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, (string, object)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value);
-        }
-        return command;
-    }
+    private static List<(string Candidate, bool Like)> VotesOf(DbConnection connection, DbTransaction? transaction, int week, string voter) =>
+        connection.Rows(transaction,
+            "SELECT candidate, value FROM votes WHERE week = @week AND voter = @voter ORDER BY voted_at, candidate;",
+            record => (record.GetString(0), record.GetInt32(1) != 0),
+            ("@week", week), ("@voter", voter));
+
+    private static ContestantRow Row(IDataRecord record) =>
+        new(record.GetInt64(0), record.GetString(1), record.GetString(2), Convert.ToInt32(record.GetValue(3)));
 }
+
+/// <summary>One stored entry as moderation sees it.</summary>
+internal sealed record EntryDetails(long Uid, int Week, string HardwareId, string Picture, int Likes, int Dislikes, DateTimeOffset SentAt, bool Simulated);

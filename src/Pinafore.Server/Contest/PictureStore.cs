@@ -37,6 +37,27 @@ internal sealed partial class PictureStore
         }
     }
 
+    /// <summary>
+    /// Removes what failed or killed writes left behind: half-written ".tmp" files and pictures
+    /// that no stored entry names. Returns how many files went.
+    /// </summary>
+    public int Sweep(IReadOnlySet<string> stored)
+    {
+        var removed = 0;
+        foreach (var path in Directory.EnumerateFiles(Folder))
+        {
+            var name = Path.GetFileName(path);
+            var stray = name.EndsWith(".tmp", StringComparison.Ordinal)
+                || (name.EndsWith(".png", StringComparison.Ordinal) && !stored.Contains(name));
+            if (stray)
+            {
+                File.Delete(path);
+                removed++;
+            }
+        }
+        return removed;
+    }
+
     /// <summary>The file of a stored picture, or null for any other name.</summary>
     public FileInfo? Find(string name)
     {

@@ -5,13 +5,6 @@ namespace Pinafore.Server.Hosting;
 /// <summary>What the server learns about the address a request came in at.</summary>
 internal static class RequestAddress
 {
-    /// <summary>scheme://host:port plus the path base, without a trailing "/".</summary>
-    public static string BaseUrl(HttpRequest request)
-    {
-        var host = request.Host.HasValue ? request.Host.ToUriComponent() : LocalHost(request.HttpContext);
-        return request.Scheme + "://" + host + request.PathBase.ToUriComponent();
-    }
-
     /// <summary>The request target as the client sent it (still percent-encoded), without the query and the path base.</summary>
     public static string RawPath(HttpRequest request)
     {
@@ -61,12 +54,4 @@ internal static class RequestAddress
     }
 
     public static string Decode(string text) => Uri.UnescapeDataString(text);
-
-    private static string LocalHost(HttpContext context)
-    {
-        var connection = context.Connection;
-        return connection.LocalIpAddress is null
-            ? "127.0.0.1"
-            : new System.Net.IPEndPoint(connection.LocalIpAddress, connection.LocalPort).ToString();
-    }
 }

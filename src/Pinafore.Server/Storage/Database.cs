@@ -1,73 +1,113 @@
-using Microsoft.Data.Sqlite;
+using System.Data;
+using System.Data.Common;
 
 namespace Pinafore.Server.Storage;
 
 /// <summary>
-/// The server's SQLite database in the data folder. Every operation opens its own (pooled)
-/// connection; WAL lets status readers run while one writer commits.
+/// The server's database: SQLite in the data folder for one player, PostgreSQL for many. The
+/// stores write the same SQL for both (named "@" parameters, "ON CONFLICT", "RETURNING"); what
+/// differs lives here.
 /// </summary>
-internal sealed class Database : IDisposable
+internal abstract class Database : IDisposable
 {
-    private readonly string _connectionString;
-    private readonly string _synchronousPragma;
-    private readonly Lock _writeGate = new();
+    /// <summary>"Sqlite" or "Postgres".</summary>
+    public abstract string Provider { get; }
 
-    public Database(string filePath, StorageSettings settings)
+    /// <summary>Appended to a SELECT that reads a row about to be changed in the same transaction.</summary>
+    public abstract string ForUpdate { get; }
+
+    /// <summary>An open connection of its own (pooled).</summary>
+    public abstract DbConnection Open();
+
+    /// <summary>Runs a write on its own connection.</summary>
+    public abstract T Write<T>(Func<DbConnection, T> work);
+
+    /// <summary>A transaction for writes: it holds what it reads until it commits.</summary>
+    public abstract DbTransaction BeginWrite(DbConnection connection);
+
+    /// <summary>A transaction that reads one consistent snapshot.</summary>
+    public abstract DbTransaction BeginSnapshot(DbConnection connection);
+
+    /// <summary>Brings the schema up to date.</summary>
+    public abstract void Prepare();
+
+    /// <summary>Throws when the database cannot take a write; <paramref name="commit"/> false leaves nothing behind.</summary>
+    public void CheckWritable(DateTimeOffset now, bool commit)
     {
-        FilePath = filePath;
-        _connectionString = new SqliteConnectionStringBuilder
+        Write(connection =>
         {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
-        _synchronousPragma = string.Equals(settings.Synchronous, "Full", StringComparison.OrdinalIgnoreCase)
-            ? "PRAGMA synchronous=FULL;"
-            : "PRAGMA synchronous=NORMAL;";
+            using var transaction = BeginWrite(connection);
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText =
+                """
+                INSERT INTO health_checks (id, checked_at) VALUES (1, @now)
+                ON CONFLICT (id) DO UPDATE SET checked_at = excluded.checked_at;
+                """;
+            command.Add("@now", now.ToUnixTimeMilliseconds());
+            command.ExecuteNonQuery();
+            if (commit)
+            {
+                transaction.Commit();
+            }
+            else
+            {
+                transaction.Rollback();
+            }
+            return 0;
+        });
     }
 
-    public string FilePath { get; }
-
-    public SqliteConnection Open()
+    public virtual void Dispose()
     {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = _synchronousPragma + "PRAGMA busy_timeout=30000;";
-        pragma.ExecuteNonQuery();
-        return connection;
     }
+}
 
-    /// <summary>
-    /// Runs a write on its own connection, one write at a time. SQLite takes one writer anyway;
-    /// queueing here spares colliding writers SQLite's retry sleeps, which otherwise stretch
-    /// the slowest votes under load to a second.
-    /// </summary>
-    public T Write<T>(Func<SqliteConnection, T> work)
+/// <summary>Short forms for the commands the stores build.</summary>
+internal static class CommandExtensions
+{
+    public static DbCommand Command(this DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
-        using var connection = Open();
-        lock (_writeGate)
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
         {
-            return work(connection);
+            command.Add(name, value);
         }
+        return command;
     }
 
-    /// <summary>Switches the file to WAL and brings the schema up to date.</summary>
-    public void Prepare()
+    public static void Add(this DbCommand command, string name, object? value)
     {
-        using var connection = Open();
-        using (var wal = connection.CreateCommand())
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+
+    public static int Execute(this DbConnection connection, DbTransaction? transaction, string sql, params (string, object?)[] parameters)
+    {
+        using var command = connection.Command(transaction, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    public static object? Scalar(this DbConnection connection, DbTransaction? transaction, string sql, params (string, object?)[] parameters)
+    {
+        using var command = connection.Command(transaction, sql, parameters);
+        var value = command.ExecuteScalar();
+        return value is DBNull ? null : value;
+    }
+
+    public static List<T> Rows<T>(this DbConnection connection, DbTransaction? transaction, string sql, Func<IDataRecord, T> read, params (string, object?)[] parameters)
+    {
+        using var command = connection.Command(transaction, sql, parameters);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
         {
-            wal.CommandText = "PRAGMA journal_mode=WAL;";
-            wal.ExecuteNonQuery();
+            rows.Add(read(reader));
         }
-        SchemaMigrations.Apply(connection);
-    }
-
-    public void Dispose()
-    {
-        using var connection = new SqliteConnection(_connectionString);
-        SqliteConnection.ClearPool(connection);
+        return rows;
     }
 }

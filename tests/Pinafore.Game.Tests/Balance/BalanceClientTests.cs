@@ -61,13 +61,13 @@ public sealed class BalanceClientTests : IClassFixture<BalanceServerFixture>, ID
 
         Assert.Equal(120, _run.Value(coins));
         Assert.Equal(7, _run.Value(crystals));
-        var total = JsonNode.Parse(await _server.Ask("/bank/total/" + id))!;
+        var total = JsonNode.Parse(await _server.Ask("/bank/total/" + id, client.SecretOf(id)))!;
         Assert.Equal(120, (int)total["amount"]!);
         Assert.Equal(7, (int)total["piggy"]!);
     }
 
     [Fact]
-    public void ObtainedItemsComeBackInTheOrderRecordedWithRepeats()
+    public void ObtainedItemsComeBackInTheOrderFirstRecordedWithoutRepeats()
     {
         var client = BalanceClientRun.Client(_server.BalanceUrl);
         var id = BalanceClientRun.NewDeviceId();
@@ -76,7 +76,26 @@ public sealed class BalanceClientTests : IClassFixture<BalanceServerFixture>, ID
         client.RegisterItem("05_003", id);
         client.RegisterItem("02_001", id);
 
-        Assert.Equal(["02_001", "05_003", "02_001"], _run.Value(client.GetObtainedItems(id)));
+        Assert.Equal(["02_001", "05_003"], _run.Value(client.GetObtainedItems(id)));
+    }
+
+    [Fact]
+    public async Task TheSecretOfTheFirstLoginIsKeptAndSentWithEveryWrite()
+    {
+        var client = BalanceClientRun.Client(_server.BalanceUrl);
+        var id = BalanceClientRun.NewDeviceId();
+
+        client.SetCoins(75, id);
+        _run.Drain(client);
+        var secret = client.SecretOf(id);
+
+        Assert.NotNull(secret);
+        Assert.Equal(secret, _run.Host.context.preferences.GetString(Pinafore.Game.Core.PreferenceKeys.BALANCE_SECRET_PREFIX + id));
+        Assert.Equal(75, (int)JsonNode.Parse(await _server.Ask("/bank/total/" + id, secret))!["amount"]!);
+        // A second client of the same device (the game started again) finds the secret in the preferences.
+        var again = BalanceClientRun.Client(_server.BalanceUrl);
+        again.SetCoins(80, id);
+        Assert.Equal(80, _run.Value(again.GetCoins(id)));
     }
 
     [Fact]

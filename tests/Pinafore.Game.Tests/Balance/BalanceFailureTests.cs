@@ -128,7 +128,8 @@ public sealed class BalanceFailureTests : IDisposable
         client.RegisterItem("02_001", Device);
         client.SetCrystals(3, Device);
         client.SetCoins(120, Device);
-        _run.StepUntil(() => _loopback.Requests.Count == 1, "the first request");
+        // The device's login (which brings its secret) goes first.
+        _run.StepUntil(() => _loopback.Requests.Count == 2, "the first request");
         for (var i = 0; i < 30; i++)
         {
             _run.Host.Step();
@@ -139,9 +140,9 @@ public sealed class BalanceFailureTests : IDisposable
         _loopback.Release("/balance/bank/setAmount/dev");
         _run.Drain(client);
 
-        Assert.Equal(1, whileHeld);
+        Assert.Equal(2, whileHeld);
         Assert.Equal(
-            ["/balance/bank/setAmount/dev", "/balance/purchaseHistoryApi/register/dev", "/balance/bank/setPiggy/dev", "/balance/bank/setAmount/dev"],
+            ["/balance/profile/login/dev", "/balance/bank/setAmount/dev", "/balance/purchaseHistoryApi/register/dev", "/balance/bank/setPiggy/dev", "/balance/bank/setAmount/dev"],
             _loopback.Requests.Select(r => r.Path));
     }
 

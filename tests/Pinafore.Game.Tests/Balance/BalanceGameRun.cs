@@ -55,6 +55,18 @@ public sealed class BalanceGameRun : IDisposable
 
     public PreferenceStore StoredPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
 
+    /// <summary>The secret the balance server issued to this device, as the game keeps it.</summary>
+    public string BalanceSecret(string balanceId) => StoredPreferences().GetString(PreferenceKeys.BALANCE_SECRET_PREFIX + balanceId);
+
+    /// <summary>Puts a device secret into the preferences, as a platform's backup of the preferences
+    /// brings it back to a reinstalled game.</summary>
+    public void KeepBalanceSecret(string balanceId, string secret)
+    {
+        var preferences = StoredPreferences();
+        preferences.SetString(PreferenceKeys.BALANCE_SECRET_PREFIX + balanceId, secret);
+        preferences.Save();
+    }
+
     /// <summary>The packaged settings' balance address, with the server placeholder.</summary>
     public void SetBalanceAddress(string address) => ContentFolder.ChangeSettings(ContentDir, settings => settings[nameof(ApplicationSettingsObject.SERVER_URL)] = address);
 

@@ -43,13 +43,28 @@ public sealed class BalanceServerFixture : IAsyncLifetime
 
     /// <summary>Asks the balance server directly (as another installation would), for setting up
     /// and checking what it holds. Addresses are under the balance base URL.</summary>
-    public async Task<string> Ask(string addressUnderBalance)
+    public async Task<string> Ask(string addressUnderBalance, string? deviceSecret = null)
     {
-        var answer = await _http.GetAsync(BalanceUrl + addressUnderBalance);
+        using var request = new HttpRequestMessage(HttpMethod.Get, BalanceUrl + addressUnderBalance);
+        if (deviceSecret is not null) request.Headers.Add(Pinafore.Game.Economy.Balance.ServerConst.DEVICE_SECRET_HEADER, deviceSecret);
+        using var answer = await _http.SendAsync(request);
         var text = await answer.Content.ReadAsStringAsync();
         if (!answer.IsSuccessStatusCode) throw new Xunit.Sdk.XunitException($"{addressUnderBalance} answered {(int)answer.StatusCode}: {text}");
         return text;
     }
+
+    /// <summary>The status of a request made as <see cref="Ask"/> makes it.</summary>
+    public async Task<int> StatusOf(string addressUnderBalance, string? deviceSecret = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, BalanceUrl + addressUnderBalance);
+        if (deviceSecret is not null) request.Headers.Add(Pinafore.Game.Economy.Balance.ServerConst.DEVICE_SECRET_HEADER, deviceSecret);
+        using var answer = await _http.SendAsync(request);
+        return (int)answer.StatusCode;
+    }
+
+    /// <summary>Logs a device in as its first installation would and returns the secret it is issued.</summary>
+    public async Task<string> FirstLogin(string escapedId) =>
+        (string)System.Text.Json.Nodes.JsonNode.Parse(await Ask("/profile/login/" + escapedId))!["secret"]!;
 
     public Task StopAsync() => Server.StopAsync();
 

@@ -39,18 +39,22 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public async Task DocumentsGetTheirAbsoluteAddressesFromTheAddressTheServerIsReachedAt()
+    public async Task DocumentsGetTheirAbsoluteAddressesFromTheLoopbackAddressTheServerIsReachedAt()
     {
         await using var harness = await ServerHarness.StartAsync(prepare: h =>
             File.WriteAllText(Path.Combine(h.ContentFolder, "updates.json"), """{"updates":[{"url":"{{base}}/packages/pets.bundle"}]}"""));
+        var port = harness.Server.BaseUrl.Port;
 
         var direct = await harness.Http.GetStringAsync("updates.json");
+        using var viaLocalhost = await SendAsync(harness, HttpMethod.Get, "updates.json", r => r.Headers.Host = $"localhost:{port}");
         using var viaOtherName = await SendAsync(harness, HttpMethod.Get, "updates.json", r => r.Headers.Host = "dolls.example:8443");
-        using var revalidated = await SendAsync(harness, HttpMethod.Get, "updates.json", r => r.Headers.IfNoneMatch.Add(viaOtherName.Headers.ETag!));
+        using var revalidated = await SendAsync(harness, HttpMethod.Get, "updates.json", r => r.Headers.IfNoneMatch.Add(viaLocalhost.Headers.ETag!));
 
         var expectedBase = harness.Server.BaseUrl.ToString().TrimEnd('/');
         Assert.Equal($$"""{"updates":[{"url":"{{expectedBase}}/packages/pets.bundle"}]}""", direct);
-        Assert.Equal("""{"updates":[{"url":"http://dolls.example:8443/packages/pets.bundle"}]}""", await viaOtherName.Content.ReadAsStringAsync());
+        Assert.Equal($$"""{"updates":[{"url":"http://localhost:{{port}}/packages/pets.bundle"}]}""", await viaLocalhost.Content.ReadAsStringAsync());
+        // A Host header naming another machine is not believed: the links name the address the request arrived at.
+        Assert.Equal(direct, await viaOtherName.Content.ReadAsStringAsync());
         Assert.Equal("application/json", viaOtherName.Content.Headers.ContentType?.MediaType);
         Assert.Equal(HttpStatusCode.OK, revalidated.StatusCode);
     }
@@ -69,6 +73,8 @@ public sealed class ContentTests
     [InlineData("/link-to-secret.txt")]
     [InlineData("/linked-folder/secret.txt")]
     [InlineData("/.hidden")]
+    [InlineData("/loop-a/file.txt")]
+    [InlineData("/loop-b")]
     public async Task NothingOutsideTheContentFolderCanBeReached(string target)
     {
         await using var harness = await ServerHarness.StartAsync(prepare: h =>
@@ -79,6 +85,8 @@ public sealed class ContentTests
             File.WriteAllText(Path.Combine(h.ContentFolder, ".hidden"), Secret);
             File.CreateSymbolicLink(Path.Combine(h.ContentFolder, "link-to-secret.txt"), Path.Combine(h.Outside, "secret.txt"));
             Directory.CreateSymbolicLink(Path.Combine(h.ContentFolder, "linked-folder"), h.Outside);
+            File.CreateSymbolicLink(Path.Combine(h.ContentFolder, "loop-a"), Path.Combine(h.ContentFolder, "loop-b"));
+            File.CreateSymbolicLink(Path.Combine(h.ContentFolder, "loop-b"), Path.Combine(h.ContentFolder, "loop-a"));
         });
         target = target.Replace("/OUTSIDE", harness.Outside, StringComparison.Ordinal);
 
@@ -87,6 +95,7 @@ public sealed class ContentTests
 
         Assert.NotEqual(200, status);
         Assert.InRange(status, 400, 499);
+        Assert.True(status == 404 || target.Contains("%2", StringComparison.OrdinalIgnoreCase) || target.Contains('\\') || target.Contains(".."), $"{target}: {status}");
         Assert.DoesNotContain(Secret, response);
         Assert.Equal(200, control);
     }

@@ -2,14 +2,14 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class ContestAnswerFormatTests
+public abstract class ContestAnswerFormatTests(Store store)
 {
     [Theory]
     [InlineData(false, 1, 0, 3 * 86400 + 23 * 3600, 6 * 86400 + 23 * 3600)]
     [InlineData(true, 1, 1, 2 * 86400 + 23 * 3600, 6 * 86400 + 23 * 3600)]
     public async Task ServerTimeGivesWeekStatusAndTheNextTwoChanges(bool voting, int week, int status, int next, int next2)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         harness.MoveTo(week, voting);
 
         var (code, text) = await harness.ServerTimeAsync();
@@ -25,9 +25,48 @@ public sealed class ContestAnswerFormatTests
     }
 
     [Fact]
+    public async Task ContestantsAreCappedToASampleThatKeepsTheTopOfTheRankingAndTheOwnEntry()
+    {
+        await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:MaxContestantsInStatus"] = "10" });
+        var players = Enumerable.Range(0, 30).Select(i => $"game_p{i:00}").ToArray();
+        for (var i = 0; i < players.Length; i++)
+        {
+            await harness.SendOkAsync(players[i], TestPictures.Png(200 + i));
+        }
+        harness.MoveToVoting();
+        for (var i = 0; i < 5; i++)
+        {
+            await harness.VoteAsync(players[i], "game_p29", plus: true);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            await harness.VoteAsync(players[i], "game_p28", plus: true);
+        }
+        string[] ranking = ["game_p29", "game_p28", .. players[..28]];
+
+        var answers = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            answers.Add(await harness.StatusAsync("game_p15"));
+        }
+
+        foreach (var status in answers)
+        {
+            var listed = GameAnswer.Entries(GameAnswer.Value(status, "contestants")).Select(entry => entry[1]).ToList();
+            Assert.Equal(10, listed.Count);
+            Assert.Equal(ranking[..5], listed[..5]);
+            Assert.Contains("game_p15", listed);
+            var places = listed.Select(id => Array.IndexOf(ranking, id)).ToList();
+            Assert.Equal(places.Order(), places);
+            Assert.Equal("29", GameAnswer.Value(status, "vote-number"));
+        }
+        Assert.True(answers.Distinct().Count() > 1, "the rest of the list is a random sample");
+    }
+
+    [Fact]
     public async Task StatusAnswerCarriesTheKeysInTheGameOrder()
     {
-        await using var harness = await ServerHarness.StartAsync(new() { ["Contest:RequiredVersions:android"] = "7", ["Contest:RequiredVersions:ios"] = "3" });
+        await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:RequiredVersions:android"] = "7", ["Contest:RequiredVersions:ios"] = "3" });
         await harness.SendOkAsync("game_me", TestPictures.Png(1));
         await harness.SendOkAsync("game_other", TestPictures.Png(2));
         harness.MoveToVoting();
@@ -59,7 +98,7 @@ public sealed class ContestAnswerFormatTests
     [Fact]
     public async Task SentPictureIsServedAtTheSavedImageAddress()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         var picture = TestPictures.Png(3);
 
         var answer = await harness.SendOkAsync("game_me", picture);
@@ -88,7 +127,7 @@ public sealed class ContestAnswerFormatTests
                 settings["Contest:Bans:0:Until"] = until;
             }
         }
-        await using var harness = await ServerHarness.StartAsync(settings);
+        await using var harness = await ServerHarness.StartAsync(store, settings);
 
         var status = await harness.StatusAsync("game_banned");
         var send = await harness.SendAsync("game_banned", TestPictures.Png(4));
@@ -98,3 +137,7 @@ public sealed class ContestAnswerFormatTests
         Assert.Equal(expected == "0" ? 200 : 403, send.Status);
     }
 }
+
+public sealed class ContestAnswerFormatTestsOnSqlite() : ContestAnswerFormatTests(Store.Sqlite);
+
+public sealed class ContestAnswerFormatTestsOnPostgres() : ContestAnswerFormatTests(Store.Postgres);

@@ -2,12 +2,12 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class ContestWeekTests
+public abstract class ContestWeekTests(Store store)
 {
     [Fact]
     public async Task AWeekRunsThroughBothPhasesAndWinnersHoldTheFinalRanking()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         string[] players = ["game_ann", "game_bea", "game_cat", "game_dot"];
         for (var i = 0; i < players.Length; i++)
         {
@@ -52,7 +52,7 @@ public sealed class ContestWeekTests
     [Fact]
     public async Task ALaterSendReplacesThePictureUntilVotingStarts()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         var first = GameAnswer.Value(await harness.SendOkAsync("game_ann", TestPictures.Png(1)), "saved_image");
         var second = GameAnswer.Value(await harness.SendOkAsync("game_ann", TestPictures.Png(2)), "saved_image");
         harness.MoveToVoting();
@@ -75,7 +75,7 @@ public sealed class ContestWeekTests
     [InlineData("game_none", 3)]
     public async Task WinnersGoDownAtLeastToTheAskingPlayersOwnEntry(string asking, int expectedEntries)
     {
-        await using var harness = await ServerHarness.StartAsync(new() { ["Contest:WinnersListLength"] = "3" });
+        await using var harness = await ServerHarness.StartAsync(store, new() { ["Contest:WinnersListLength"] = "3" });
         for (var i = 0; i < 7; i++)
         {
             await harness.SendOkAsync($"game_p{i}", TestPictures.Png(i));
@@ -97,3 +97,7 @@ public sealed class ContestWeekTests
         Assert.Equal(Enumerable.Range(0, expectedEntries).Select(i => $"game_p{i}"), winners.Select(entry => entry[0]));
     }
 }
+
+public sealed class ContestWeekTestsOnSqlite() : ContestWeekTests(Store.Sqlite);
+
+public sealed class ContestWeekTestsOnPostgres() : ContestWeekTests(Store.Postgres);

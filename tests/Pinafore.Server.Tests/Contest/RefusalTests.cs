@@ -4,7 +4,7 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class RefusalTests
+public abstract class RefusalTests(Store store)
 {
     private const string Player = "game_sender";
 
@@ -22,6 +22,10 @@ public sealed class RefusalTests
         { "missing-code", 400, "error=missing-code" },
         { "missing-user", 400, "error=missing-user_id" },
         { "bad-user", 400, "error=bad-user_id" },
+        { "user-ending-in-newline", 400, "error=bad-user_id" },
+        { "user-ending-in-nul", 400, "error=bad-user_id" },
+        { "type-ending-in-nul", 400, "error=unknown-request-type" },
+        { "type-with-nul-inside", 400, "error=unknown-request-type" },
         { "missing-type", 400, "error=missing-request_type" },
         { "unknown-type", 400, "error=unknown-request-type" },
         { "reserved-type", 400, "error=unknown-request-type" },
@@ -34,7 +38,7 @@ public sealed class RefusalTests
     [MemberData(nameof(BadSends))]
     public async Task BadRequestsAreRefusedAndChangeNothing(string kind, int status, string answer)
     {
-        await using var harness = await ServerHarness.StartAsync(new()
+        await using var harness = await ServerHarness.StartAsync(store, new()
         {
             ["Contest:MaxPictureBytes"] = "200000",
             ["Contest:MaxPictureSide"] = "256",
@@ -59,6 +63,10 @@ public sealed class RefusalTests
             "missing-code" => await harness.PostAsync(("request_type", 2), ("user_id", Player), ("image_data", good)),
             "missing-user" => await harness.PostAsync(("request_type", 2), ("image_data", good), ("code", ServerHarness.Code(good))),
             "bad-user" => await harness.SendAsync("game|x=1", good),
+            "user-ending-in-newline" => await harness.SendAsync(Player + "\n", good),
+            "user-ending-in-nul" => await harness.SendAsync(Player + "\0", good),
+            "type-ending-in-nul" => await harness.PostAsync(("request_type", "2\0"), ("user_id", Player), ("image_data", good), ("code", ServerHarness.Code(good))),
+            "type-with-nul-inside" => await harness.PostAsync(("request_type", "\02"), ("user_id", Player), ("image_data", good), ("code", ServerHarness.Code(good))),
             "missing-type" => await harness.PostAsync(("user_id", Player), ("image_data", good), ("code", ServerHarness.Code(good))),
             "unknown-type" => await harness.PostAsync(("request_type", 9), ("user_id", Player)),
             "reserved-type" => await harness.PostAsync(("request_type", 5), ("user_id", Player)),
@@ -76,7 +84,7 @@ public sealed class RefusalTests
     [Fact]
     public async Task AGetOfTheContestAddressIsRefused()
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
 
         using var response = await harness.Http.GetAsync(harness.Server.ContestUrl);
 
@@ -91,3 +99,7 @@ public sealed class RefusalTests
         return content;
     }
 }
+
+public sealed class RefusalTestsOnSqlite() : RefusalTests(Store.Sqlite);
+
+public sealed class RefusalTestsOnPostgres() : RefusalTests(Store.Postgres);

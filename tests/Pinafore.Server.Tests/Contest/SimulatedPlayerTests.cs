@@ -6,27 +6,27 @@ using SkiaSharp;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class SimulatedPlayerTests
+public abstract class SimulatedPlayerTests(Store store)
 {
     private static readonly Dictionary<string, string?> FivePlayers = new() { ["Contest:SimulatedPlayers"] = "5", ["Contest:SimulationSeed"] = "77" };
 
     [Fact]
     public async Task SimulatedPlayersSendDuringSendingAndVoteAtASteadyPaceDuringVoting()
     {
-        await using var harness = await ServerHarness.StartAsync(FivePlayers);
+        await using var harness = await ServerHarness.StartAsync(store, FivePlayers);
         var players = harness.Server.Services.GetRequiredService<SimulatedPlayers>();
         await harness.SendOkAsync("game_me", TestPictures.Png(1));
 
         // The first tick of a fresh server plays the last finished week through.
         players.Tick();
         var results = GameAnswer.Entries(GameAnswer.Value(await harness.StatusAsync("game_me"), "winners"));
-        var store = harness.Server.Services.GetRequiredService<ContestStore>();
+        var contest = harness.Server.Services.GetRequiredService<ContestStore>();
         var entries = new List<int>();
         for (var hour = 1; hour < ServerHarness.Sending.TotalHours; hour += 12)
         {
             harness.Clock.SetUtcNow(ServerHarness.Epoch + TimeSpan.FromHours(hour));
             players.Tick();
-            entries.Add(store.Ranking(1).Count);
+            entries.Add(contest.Ranking(1).Count);
         }
         var votesOnMe = new List<int>();
         for (var hour = 1; hour < ServerHarness.Voting.TotalHours; hour += 6)
@@ -50,7 +50,7 @@ public sealed class SimulatedPlayerTests
         var rankings = new List<string>();
         for (var run = 0; run < 2; run++)
         {
-            await using var harness = await ServerHarness.StartAsync(FivePlayers);
+            await using var harness = await ServerHarness.StartAsync(store, FivePlayers);
             var players = harness.Server.Services.GetRequiredService<SimulatedPlayers>();
             harness.Clock.SetUtcNow(ServerHarness.Epoch + TimeSpan.FromDays(3));
             players.Tick();
@@ -71,7 +71,7 @@ public sealed class SimulatedPlayerTests
     public async Task SimulatedPlayersSendTheContentDollsOrGeneratedOnes(bool withContentDolls)
     {
         var dolls = Enumerable.Range(0, 3).Select(i => TestPictures.Png(500 + i, 40, 60)).ToList();
-        await using var harness = await ServerHarness.StartAsync(FivePlayers, h =>
+        await using var harness = await ServerHarness.StartAsync(store, FivePlayers, h =>
         {
             if (withContentDolls)
             {
@@ -114,3 +114,7 @@ public sealed class SimulatedPlayerTests
         return count;
     }
 }
+
+public sealed class SimulatedPlayerTestsOnSqlite() : SimulatedPlayerTests(Store.Sqlite);
+
+public sealed class SimulatedPlayerTestsOnPostgres() : SimulatedPlayerTests(Store.Postgres);

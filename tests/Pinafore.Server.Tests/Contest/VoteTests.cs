@@ -2,7 +2,7 @@ using Pinafore.Server.Tests.Support;
 
 namespace Pinafore.Server.Tests.Contest;
 
-public sealed class VoteTests
+public abstract class VoteTests(Store store)
 {
     private const string Voter = "game_voter";
     private const string Candidate = "game_candidate";
@@ -57,7 +57,7 @@ public sealed class VoteTests
     [InlineData(Voter, "bad,id", true, 404, "error=unknown-candidate")]
     public async Task VotesThatCannotCountAreRefused(string voter, string candidate, bool duringVoting, int status, string answer)
     {
-        await using var harness = await ServerHarness.StartAsync();
+        await using var harness = await ServerHarness.StartAsync(store);
         await harness.SendOkAsync(Candidate, TestPictures.Png(1));
         await harness.SendOkAsync(Voter, TestPictures.Png(2));
         if (duringVoting)
@@ -85,9 +85,9 @@ public sealed class VoteTests
         Assert.Equal("1", GameAnswer.Value(status, "vote-number"));
     }
 
-    private static async Task<ServerHarness> VotingHarnessAsync(params string[] contestants)
+    private async Task<ServerHarness> VotingHarnessAsync(params string[] contestants)
     {
-        var harness = await ServerHarness.StartAsync();
+        var harness = await ServerHarness.StartAsync(store);
         for (var i = 0; i < contestants.Length; i++)
         {
             await harness.SendOkAsync(contestants[i], TestPictures.Png(100 + i));
@@ -96,3 +96,7 @@ public sealed class VoteTests
         return harness;
     }
 }
+
+public sealed class VoteTestsOnSqlite() : VoteTests(Store.Sqlite);
+
+public sealed class VoteTestsOnPostgres() : VoteTests(Store.Postgres);

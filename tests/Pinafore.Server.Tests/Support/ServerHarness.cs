@@ -19,9 +19,11 @@ internal sealed class ServerHarness : IAsyncDisposable
 
     private readonly Dictionary<string, string?> _settings;
     private readonly string _root;
+    private PostgresSchema? _schema;
 
-    private ServerHarness(Dictionary<string, string?> settings)
+    private ServerHarness(Store store, Dictionary<string, string?> settings)
     {
+        Store = store;
         _settings = settings;
         _root = Path.Combine(Path.GetTempPath(), "pinafore-server-tests", Guid.NewGuid().ToString("n"));
         DataFolder = Path.Combine(_root, "data");
@@ -31,6 +33,11 @@ internal sealed class ServerHarness : IAsyncDisposable
     }
 
     public FakeTimeProvider Clock { get; }
+
+    public Store Store { get; }
+
+    /// <summary>Every log line of the server.</summary>
+    public CapturedLog Log { get; } = new();
 
     public string DataFolder { get; }
 
@@ -43,13 +50,26 @@ internal sealed class ServerHarness : IAsyncDisposable
 
     public HttpClient Http { get; private set; } = null!;
 
-    public static async Task<ServerHarness> StartAsync(Dictionary<string, string?>? settings = null, Action<ServerHarness>? prepare = null)
+    /// <summary>A server on SQLite, for tests that do not touch storage.</summary>
+    public static Task<ServerHarness> StartAsync(Dictionary<string, string?>? settings = null, Action<ServerHarness>? prepare = null) =>
+        StartAsync(Store.Sqlite, settings, prepare);
+
+    public static async Task<ServerHarness> StartAsync(Store store, Dictionary<string, string?>? settings = null, Action<ServerHarness>? prepare = null)
     {
-        var harness = new ServerHarness(settings ?? []);
+        var harness = new ServerHarness(store, settings ?? []);
+        if (store == Store.Postgres)
+        {
+            harness._schema = await PostgresSchema.CreateAsync();
+        }
         prepare?.Invoke(harness);
         await harness.StartServerAsync();
         return harness;
     }
+
+    /// <summary>The settings that choose this harness's database, for a server started some other way.</summary>
+    public Dictionary<string, string?> StorageSettings() => _schema is null
+        ? new() { ["Storage:Provider"] = "Sqlite" }
+        : new() { ["Storage:Provider"] = "Postgres", ["ConnectionStrings:Pinafore"] = _schema.ConnectionString };
 
     public async Task RestartAsync()
     {
@@ -67,12 +87,17 @@ internal sealed class ServerHarness : IAsyncDisposable
             Salt = Salt,
             TimeProvider = Clock,
             MinimumLogLevel = LogLevel.Warning,
+            LogTo = Log,
         };
         options.Settings["Contest:Epoch"] = Epoch.ToString("O");
         options.Settings["Contest:SendingPhase"] = Sending.ToString();
         options.Settings["Contest:VotingPhase"] = Voting.ToString();
         options.Settings["Contest:SimulatedPlayers"] = "0";
         options.Settings["Contest:SimulationInterval"] = "00:00:00";
+        foreach (var (key, value) in StorageSettings())
+        {
+            options.Settings[key] = value;
+        }
         foreach (var (key, value) in _settings)
         {
             options.Settings[key] = value;
@@ -156,10 +181,33 @@ internal sealed class ServerHarness : IAsyncDisposable
             .ToDictionary(entry => entry[idField], entry => int.Parse(entry[^1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Logs the device in and returns the secret its first login issues.</summary>
+    public async Task<string> LoginAsync(string deviceId, string basePath = "balance")
+    {
+        var answer = await Http.GetStringAsync($"{basePath}/profile/login/{deviceId}");
+        return System.Text.Json.JsonDocument.Parse(answer).RootElement.GetProperty("secret").GetString()!;
+    }
+
+    /// <summary>A GET with the device secret header (none when null).</summary>
+    public async Task<(int Status, string Text)> GetAsync(string address, string? secret, HttpMethod? method = null)
+    {
+        using var request = new HttpRequestMessage(method ?? HttpMethod.Get, address);
+        if (secret is not null)
+        {
+            request.Headers.Add("X-Device-Secret", secret);
+        }
+        using var response = await Http.SendAsync(request);
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        if (_schema is not null)
+        {
+            await _schema.DisposeAsync();
+        }
         try
         {
             Directory.Delete(_root, recursive: true);

@@ -15,6 +15,9 @@ public sealed class ServerConst
     /// <summary>The identifier's prefix before the coordinator (and its configuration) exists.</summary>
     public const string BASE_PREFIX = "base_";
 
+    /// <summary>The header that carries the device's secret with every balance request.</summary>
+    public const string DEVICE_SECRET_HEADER = "X-Device-Secret";
+
     private readonly IDeviceInfo _device;
 
     public ServerConst(string serverUrl, IDeviceInfo device)

@@ -1,6 +1,10 @@
+using System.Text.Json.Nodes;
+using Pinafore.Game.Core;
 using Pinafore.Game.Net;
 using Pinafore.Game.Util;
+using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Routines;
+using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Economy.Balance;
 
@@ -8,7 +12,10 @@ namespace Pinafore.Game.Economy.Balance;
 /// the game makes them, so the server always ends with the last coin count written and a read sees
 /// every write made before it. Any failure (no connection, a time-out, a status other than 200, an
 /// answer that does not parse) fails a read, never answers it with nothing; a failed write is
-/// dropped after one log line. Callbacks come on the main loop.</summary>
+/// dropped after one log line. Callbacks come on the main loop.
+/// The server issues each device a secret at its first login; it is kept in the preferences and
+/// sent with every request about the device, and a device not yet logged in by this client is
+/// logged in before its first request.</summary>
 public sealed class ServerManager : IBalanceServer
 {
     /// <summary>Seconds a request may take, so that neither start-up nor the writes can hang on a
@@ -16,6 +23,8 @@ public sealed class ServerManager : IBalanceServer
     public const int REQUEST_TIMEOUT = 5;
 
     private readonly Queue<QueuedRequest> _queue = new();
+    private readonly HashSet<string> _loggedIn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _secrets = new(StringComparer.Ordinal);
     private QueuedRequest? _sending;
 
     public ServerManager(ServerConst addresses, int requestTimeout = REQUEST_TIMEOUT)
@@ -40,7 +49,7 @@ public sealed class ServerManager : IBalanceServer
     public BalanceRead<string> GetRequest(string uri, bool headOnly)
     {
         var read = new BalanceRead<string>();
-        Enqueue(new QueuedRequest(uri, headOnly, isWrite: false, body =>
+        Enqueue(new QueuedRequest(uri, null, headOnly, isWrite: false, body =>
         {
             read.Succeed(body);
             return null;
@@ -48,25 +57,41 @@ public sealed class ServerManager : IBalanceServer
         return read;
     }
 
-    /// <summary>Registers the device; the answer is not used.</summary>
-    public void CreateUser(string id) => Write(addresses.RegisterUser(id));
+    /// <summary>Registers the device; the secret in the answer of its first login is kept.</summary>
+    public void CreateUser(string id)
+    {
+        _loggedIn.Add(id);
+        Enqueue(new QueuedRequest(addresses.RegisterUser(id), id, headOnly: false, isWrite: true, body =>
+        {
+            if (IssuedSecret(body) is { } secret) KeepSecret(id, secret);
+            return null;
+        }, _ => { }));
+    }
 
-    public BalanceRead<string> GetCurTime() => Read<string>(addresses.ServerTime(), BalanceAnswer.TryReadTime);
+    public BalanceRead<string> GetCurTime() => Read<string>(addresses.ServerTime(), null, BalanceAnswer.TryReadTime);
 
     public BalanceRead<int> GetCoins(string id) =>
-        Read(addresses.Balance(id), (string body, out int value, out string error) => BalanceAnswer.TryReadBalance(body, BalanceAnswer.AMOUNT, out value, out error));
+        Read(addresses.Balance(id), id, (string body, out int value, out string error) => BalanceAnswer.TryReadBalance(body, BalanceAnswer.AMOUNT, out value, out error));
 
-    public void SetCoins(int amount, string id) => Write(addresses.SetBalance(id, amount));
+    public void SetCoins(int amount, string id) => Write(addresses.SetBalance(id, amount), id);
 
     public BalanceRead<int> GetCrystals(string id) =>
-        Read(addresses.Balance(id), (string body, out int value, out string error) => BalanceAnswer.TryReadBalance(body, BalanceAnswer.PIGGY, out value, out error));
+        Read(addresses.Balance(id), id, (string body, out int value, out string error) => BalanceAnswer.TryReadBalance(body, BalanceAnswer.PIGGY, out value, out error));
 
-    public void SetCrystals(int amount, string id) => Write(addresses.SetPiggy(id, amount));
+    public void SetCrystals(int amount, string id) => Write(addresses.SetPiggy(id, amount), id);
 
-    public void RegisterItem(string itemName, string id) => Write(addresses.RegisterItem(id, itemName));
+    public void RegisterItem(string itemName, string id) => Write(addresses.RegisterItem(id, itemName), id);
 
     /// <summary>The names of the items recorded for the device, in the server's order, repeats included.</summary>
-    public BalanceRead<List<string>> GetObtainedItems(string id) => Read<List<string>>(addresses.UserItems(id), ObtainedItemListParser.TryParse);
+    public BalanceRead<List<string>> GetObtainedItems(string id) => Read<List<string>>(addresses.UserItems(id), id, ObtainedItemListParser.TryParse);
+
+    /// <summary>The secret the server issued to the device, or null while it has none.</summary>
+    public string? SecretOf(string deviceId)
+    {
+        if (_secrets.TryGetValue(deviceId, out var secret)) return secret;
+        var stored = Preferences?.GetString(PreferenceKeys.BALANCE_SECRET_PREFIX + deviceId, "");
+        return string.IsNullOrEmpty(stored) ? null : stored;
+    }
 
     string IBalanceServer.DeviceId()
     {
@@ -83,10 +108,32 @@ public sealed class ServerManager : IBalanceServer
 
     void IBalanceServer.WriteItem(string deviceId, string itemName) => RegisterItem(itemName, deviceId);
 
-    private BalanceRead<T> Read<T>(string address, AnswerReader<T> reader)
+    private static PreferenceStore? Preferences => (GManager.Instance?.context ?? PlatformContext.Current)?.preferences;
+
+    private static string? IssuedSecret(string? body) =>
+        body is not null && Json.ParseNode(body) is JsonObject answer && answer["secret"] is JsonValue value
+            && value.TryGetValue(out string? secret) && !string.IsNullOrEmpty(secret) ? secret : null;
+
+    private void KeepSecret(string deviceId, string secret)
+    {
+        _secrets[deviceId] = secret;
+        if (Preferences is not { } preferences) return;
+        preferences.SetString(PreferenceKeys.BALANCE_SECRET_PREFIX + deviceId, secret);
+        preferences.Save();
+    }
+
+    /// <summary>Logs the device in first when this client has not done so and holds no secret for it.</summary>
+    private void EnsureLoggedIn(string? deviceId)
+    {
+        if (deviceId is null || _loggedIn.Contains(deviceId) || SecretOf(deviceId) is not null) return;
+        CreateUser(deviceId);
+    }
+
+    private BalanceRead<T> Read<T>(string address, string? deviceId, AnswerReader<T> reader)
     {
         var read = new BalanceRead<T>();
-        Enqueue(new QueuedRequest(address, headOnly: false, isWrite: false, body =>
+        EnsureLoggedIn(deviceId);
+        Enqueue(new QueuedRequest(address, deviceId, headOnly: false, isWrite: false, body =>
         {
             if (!reader(body, out var value, out var error)) return error;
             read.Succeed(value);
@@ -95,8 +142,11 @@ public sealed class ServerManager : IBalanceServer
         return read;
     }
 
-    private void Write(string address) =>
-        Enqueue(new QueuedRequest(address, headOnly: false, isWrite: true, _ => null, _ => { }));
+    private void Write(string address, string deviceId)
+    {
+        EnsureLoggedIn(deviceId);
+        Enqueue(new QueuedRequest(address, deviceId, headOnly: false, isWrite: true, _ => null, _ => { }));
+    }
 
     private void Enqueue(QueuedRequest request)
     {
@@ -133,6 +183,8 @@ public sealed class ServerManager : IBalanceServer
         {
             request = queued.headOnly ? WebAssetLoader.Head(queued.address) : WebAssetLoader.Get(queued.address);
             request.Timeout(requestTimeout);
+            // Read when the request goes, so that a login queued just before it has answered.
+            if (queued.deviceId is not null && SecretOf(queued.deviceId) is { } secret) request.SetHeader(ServerConst.DEVICE_SECRET_HEADER, secret);
         }
         catch (Exception e) when (e is ArgumentException or FormatException)
         {
@@ -186,9 +238,10 @@ public sealed class ServerManager : IBalanceServer
         return response.isHttpError ? "status " + response.responseCode + " (" + error + ")" : error;
     }
 
-    private sealed class QueuedRequest(string address, bool headOnly, bool isWrite, Func<string, string?> answered, Action<string> failed)
+    private sealed class QueuedRequest(string address, string? deviceId, bool headOnly, bool isWrite, Func<string, string?> answered, Action<string> failed)
     {
         public readonly string address = address;
+        public readonly string? deviceId = deviceId;
         public readonly bool headOnly = headOnly;
         public readonly bool isWrite = isWrite;
 
