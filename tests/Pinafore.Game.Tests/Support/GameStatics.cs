@@ -1,7 +1,6 @@
 using Pinafore.Game.Ads;
 using Pinafore.Game.Core;
 using Pinafore.Game.Economy.Balance;
-using Pinafore.Game.Localization;
 using Pinafore.Game.Net;
 using Pinafore.Game.UI;
 using Pinafore.Game.Util;
@@ -19,7 +18,6 @@ public sealed class GameStatics
     public static void Reset()
     {
         GManager.ResetStatics();
-        LocalizationManager.ResetStatics();
         ServerManagerAPI.Reset();
         AbstractMonoSingleton<AdsManager>.ResetForNewRun();
         AudioManager.instance = null;
