@@ -1,4 +1,3 @@
-using Pinafore.Game.Localization;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Platform.UI;
@@ -19,7 +18,6 @@ public sealed class InfoWindowQueueTests : IDisposable
     public InfoWindowQueueTests()
     {
         GameStatics.Reset();
-        LocalizationManager.AddLanguagesData(English, true);
     }
 
     public void Dispose() => GameStatics.Reset();
@@ -27,7 +25,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [Fact]
     public void ThreeMessagesAskedInOneFrameAppearOneAfterAnotherWithTheirButtons()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Save the changes?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO, () => _events.Add("yes 1"), () => _events.Add("no 1"));
         handler.ShowWindow("Not enough coins", InfoWindow.OPTION_OK, () => _events.Add("ok 2"));
@@ -57,7 +55,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [Fact]
     public void MessageAskedFromAnAnswerFollowsAtOnceAndTheBothButtonsReturnToTheirPlaces()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Delete this doll?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO | InfoWindow.OPTION_CANCEL,
             onYes: () =>
@@ -81,7 +79,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [Fact]
     public void NoRunsItsAnswerAndThenTheCancelAnswer()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Delete this doll?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO | InfoWindow.OPTION_CANCEL,
             () => _events.Add("yes"), () => _events.Add("no"), () => _events.Add("cancel"));
@@ -102,7 +100,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [InlineData(InfoWindow.OPTION_CANCEL, true)]
     public void TheDarkBackgroundClosesTheMessageOnlyWhenCancelIsOffered(int options, bool closes)
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Message", options, onCancel: () => _events.Add("cancel"));
         Settle(ui);
@@ -118,7 +116,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [Fact]
     public void OkWinsOverYesAndTheCaptionsComeFromTheLanguage()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Both", InfoWindow.OPTION_YES | InfoWindow.OPTION_OK | InfoWindow.OPTION_NO);
         Settle(ui);
@@ -129,7 +127,7 @@ public sealed class InfoWindowQueueTests : IDisposable
     [Fact]
     public void AnAnswerThatFailsStillLetsTheNextMessageThrough()
     {
-        using var ui = UIHarness.Start(throwOnErrors: false);
+        using var ui = UIHarness.Start(throwOnErrors: false, locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("First", InfoWindow.OPTION_OK, () => throw new InvalidOperationException("broken answer"));
         handler.ShowWindow("Second", InfoWindow.OPTION_OK);
