@@ -1,0 +1,90 @@
+using Pinafore.Game.Localization;
+using Pinafore.Game.Tests.Content;
+using Pinafore.Game.Tests.Support;
+using Pinafore.Platform.Imaging;
+using Pinafore.Platform.Rendering;
+using Pinafore.Platform.UI;
+
+namespace Pinafore.Game.Tests.Localization;
+
+/// <summary>The server's locale file, fetched at start-up from the locale folder: it adds
+/// languages and replaces packaged texts, and a broken or missing one leaves the packaged languages.</summary>
+[Collection(GameStatics.Name)]
+public sealed class ServerLocaleTests : IDisposable
+{
+    private const string LocalePath = "/locale/locale.json";
+
+    private readonly UpdatesRun _run = new();
+
+    public ServerLocaleTests()
+    {
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([]));
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("""{"languages":"many"}""")]
+    [InlineData("""{"languages":[null, {"id":null}, {"id":"", "list":["key.new_doll","X"]}, 7]}""")]
+    public void ABrokenServerFileLeavesThePackagedLanguagesWorking(string text)
+    {
+        _run.Server.Serve(LocalePath, text);
+
+        StartUp();
+
+        Assert.Equal(1, _run.Server.Count("GET", LocalePath));
+        Assert.Equal(12, LocalizationManager.GetLanguageList().Count);
+        Assert.Equal("en", LocalizationManager.CurrentLanguage);
+        Assert.Equal("New doll", Caption());
+    }
+
+    [Fact]
+    public void AFailedRequestIsLoggedAndStartUpGoesOn()
+    {
+        _run.Server.Serve(LocalePath, "gone", status: 500);
+
+        StartUp();
+
+        Assert.True(_run.Logged("LoadLocalesError "));
+        Assert.Equal(12, LocalizationManager.GetLanguageList().Count);
+        Assert.Equal("New doll", Caption());
+    }
+
+    [Fact]
+    public void TheServerReplacesTextsKeyByKeyAndAddsALanguageWithItsDownloadedFlag()
+    {
+        _run.Server.Serve(LocalePath, """
+            {"languages":[
+              {"name":"English","id":"en","font":"Comfortaa-Bold","list":["key.new_doll","Fresh doll"]},
+              {"name":"Esperanto","id":"eo","font":"../secret","list":["key.new_doll","Nova pupo","key.ok","Bone"]}]}
+            """);
+        _run.Server.Serve("/locale/eo.png", ImageCodec.EncodePng(new Texture(6, 4, new byte[6 * 4 * 4])), contentType: "image/png");
+
+        StartUp();
+
+        Assert.Equal("Fresh doll", Caption());
+        Assert.Equal("OK", LocalizationManager.GetTextByKey("key.ok", "none"));
+        Assert.Equal("eo_Esperanto", LocalizationManager.GetLanguageList()[^1]);
+        Assert.Equal("", LocalizationManager.GetLanguageDescriptionById("eo")!.font);
+        _run.StepUntil(() => LocalizationManager.GetLanguageFlag("eo") is not null, "the downloaded flag");
+        Assert.Equal(6, LocalizationManager.GetLanguageFlag("eo")!.texture.Width);
+        // Packaged languages have their flags in the package and ask the server for none.
+        Assert.Equal(0, _run.Server.Count("GET", "/locale/en.png"));
+
+        LocalizationManager.Current!.ChangeLanguage("eo");
+        Assert.Equal("Nova pupo", Caption());
+        Assert.Equal("Try again", LocalizationManager.GetTextByKey("key.retry", "none"));
+    }
+
+    private void StartUp()
+    {
+        var flags = Path.Combine(AppContext.BaseDirectory, "content", LocalizationManager.FLAGS_FOLDER);
+        var target = Directory.CreateDirectory(Path.Combine(_run.ContentDir, LocalizationManager.FLAGS_FOLDER));
+        foreach (var file in Directory.EnumerateFiles(flags, "*.png")) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)), true);
+        _run.Start();
+        _run.StepUntil(() => _run.Logged("s to Startup"), "the end of start-up");
+    }
+
+    private string Caption() => _run.Host.context.scene.AllObjects().First(o => o.name == "createNewDollText").GetComponent<Text>()!.text;
+}
