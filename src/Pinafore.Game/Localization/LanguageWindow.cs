@@ -62,11 +62,11 @@ public sealed class LanguageWindow : BaseWindow
     /// "languageButton" in the top right corner of <paramref name="cabinetInterface"/>.</summary>
     public static LanguageWindow Create(SceneObject ui, SceneObject cabinetInterface, LocalizationManager manager, Color textColor)
     {
-        var window = Create<LanguageWindow>(ui, "languageWindow", new Vector2(760f, 640f));
+        var window = Create<LanguageWindow>(ui, "languageWindow", new Vector2(760f, 900f));
         var panel = window.panel!.sceneObject;
-        var title = UIWidgets.Label(panel, "titleText", "", UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, 200f), new Vector2(560f, 110f));
+        var title = UIWidgets.Label(panel, "titleText", "", UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, 330f), new Vector2(560f, 110f));
         LocalizableText.On(title, TITLE_KEY);
-        window.selectLanguageBar = SelectLanguageBar.Create(panel, new Vector2(0f, 40f), textColor);
+        window.selectLanguageBar = SelectLanguageBar.Create(panel, new Vector2(0f, 180f), textColor);
         window.selectLanguageBar.localizationManager = manager;
 
         window.languageButton = BuildLanguageButton(cabinetInterface, out window.languageButtonFlag);

@@ -88,7 +88,7 @@ public sealed class FontLibrary : IDisposable
         System(family);
         var key = family ?? "";
         if (!_sources.TryGetValue(key, out var sources))
-            _sources[key] = sources = _files[key].Select(bytes => FontSystemDefaults.FontLoader.Load(bytes)).ToList();
+            _sources[key] = sources = _files[key].Select(bytes => (FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings())).Load(bytes)).ToList();
         var missing = new List<string>();
         for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
