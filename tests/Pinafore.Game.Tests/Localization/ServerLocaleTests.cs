@@ -77,6 +77,39 @@ public sealed class ServerLocaleTests : IDisposable
         Assert.Equal("Try again", LocalizationManager.GetTextByKey("key.retry", "none"));
     }
 
+    [Fact]
+    public void TheBuiltServerLocaleFolderGivesEveryLanguageAndFlagsThatAreDownloadedOnce()
+    {
+        var folder = BuiltServerLocaleFolder();
+        _run.Server.Serve(LocalePath, File.ReadAllText(Path.Combine(folder, "locale.json")));
+        foreach (var flag in Directory.EnumerateFiles(folder, "*.png"))
+            _run.Server.Serve("/locale/" + Path.GetFileName(flag), File.ReadAllBytes(flag), contentType: "image/png");
+
+        // Without packaged flags the game takes them from the server.
+        _run.Start();
+        _run.StepUntil(() => _run.Logged("s to Startup"), "the end of start-up");
+        _run.StepUntil(() => LocalizationManager.GetLanguageList().All(e => LocalizationManager.GetLanguageFlag(e[..e.IndexOf('_')]) is not null), "every flag");
+        Assert.Equal(12, LocalizationManager.GetLanguageList().Count);
+        Assert.Equal(1, _run.Server.Count("GET", "/locale/ja.png"));
+
+        // The next start finds the flags in the cache.
+        _run.Start();
+        _run.StepUntil(() => _run.Logged("s to Startup"), "the end of the second start-up");
+        _run.StepUntil(() => LocalizationManager.GetLanguageFlag("ja") is not null, "the cached flag");
+        Assert.Equal(1, _run.Server.Count("GET", "/locale/ja.png"));
+    }
+
+    private static string BuiltServerLocaleFolder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "artifacts", "content", "server", "locale");
+            if (File.Exists(Path.Combine(candidate, "locale.json"))) return candidate;
+        }
+
+        throw new DirectoryNotFoundException("The content builder's server locale folder was not found above " + AppContext.BaseDirectory);
+    }
+
     private void StartUp()
     {
         var flags = Path.Combine(AppContext.BaseDirectory, "content", LocalizationManager.FLAGS_FOLDER);
