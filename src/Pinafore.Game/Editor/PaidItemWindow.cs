@@ -115,6 +115,10 @@ public sealed class PaidItemWindow : BaseWindow
 
         var title = UIWidgets.Label(panel, "titleText", LocalizationManager.GetTextByKey(TITLE_KEY, TITLE_TEXT), UITheme.TitleSize, UITheme.TextColor,
             new Vector2(0f, 350f), new Vector2(620f, 110f));
+        // The question is one line in every language: a longer one gets a smaller size.
+        title.resizeTextForBestFit = true;
+        title.resizeTextMaxSize = UITheme.TitleSize;
+        title.resizeTextMinSize = UITheme.SmallSize - 8f;
         LocalizableText.On(title, TITLE_KEY);
 
         var cell = UIWidgets.Node(panel, "itemCell", new Vector2(0f, 70f), new Vector2(400f, 400f));

@@ -65,6 +65,9 @@ public sealed class LanguageWindow : BaseWindow
         var window = Create<LanguageWindow>(ui, "languageWindow", new Vector2(760f, 900f));
         var panel = window.panel!.sceneObject;
         var title = UIWidgets.Label(panel, "titleText", "", UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, 330f), new Vector2(560f, 110f));
+        title.resizeTextForBestFit = true;
+        title.resizeTextMaxSize = UITheme.TitleSize;
+        title.resizeTextMinSize = UITheme.SmallSize;
         LocalizableText.On(title, TITLE_KEY);
         window.selectLanguageBar = SelectLanguageBar.Create(panel, new Vector2(0f, 180f), textColor);
         window.selectLanguageBar.localizationManager = manager;
