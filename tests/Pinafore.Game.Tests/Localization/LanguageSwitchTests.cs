@@ -64,6 +64,32 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
+    public void EveryRegisteredTextFitsItsBoxInEveryLanguage()
+    {
+        Start();
+        var measurer = new Pinafore.Platform.Rendering.ApproximateTextMeasurer();
+        var overflowing = new List<string>();
+        foreach (var id in LanguageIds)
+        {
+            Languages.ChangeLanguage(id);
+            foreach (var localizable in Languages.LocalizableTexts)
+            {
+                var text = localizable.text!;
+                if (text.horizontalOverflow != HorizontalWrapMode.Wrap && !text.resizeTextForBestFit) continue;
+                var box = text.rectTransform!.rect;
+                var size = text.resizeTextForBestFit ? text.resizeTextMinSize : text.fontSize;
+                var width = text.horizontalOverflow == HorizontalWrapMode.Wrap ? box.width : float.PositiveInfinity;
+                var lines = Pinafore.Platform.Rendering.TextLayout.Wrap(text.text, width, size, measurer, text.font);
+                var widest = lines.Max(l => measurer.Measure(l, size).X);
+                if (lines.Count * measurer.LineHeight(size) * text.lineSpacing > box.height + 1f || widest > box.width + 1f)
+                    overflowing.Add($"{id} {localizable.GetKey()}: \"{text.text}\" needs {lines.Count} lines in {box.width} x {box.height}");
+            }
+        }
+
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
+    [Fact]
     public void ARestartKeepsTheChosenLanguage()
     {
         Start();
