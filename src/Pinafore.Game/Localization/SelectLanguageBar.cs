@@ -57,6 +57,8 @@ public sealed class SelectLanguageBar : Initializable
             UIWidgets.Anchor(item.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             item.SetText(languageName);
             item.SetTextColor(textColor);
+            // Each language writes its own name in its own font.
+            if (manager.Tables.Description(id)?.font is { Length: > 0 } font && item.text is not null) item.text.font = font;
             item.SetId(id);
             if (manager.FlagOf(id) is { } flag) item.SetSprite(flag);
             item.OnClick = OnOptionClick;

@@ -78,6 +78,25 @@ public sealed class ServerLocaleTests : IDisposable
     }
 
     [Fact]
+    public void StartUpWaitsForTheLanguageRequestWithItsTwentySecondTimeOut()
+    {
+        _run.Server.Serve(LocalePath, LocalizationManagerTests.Locale(("English", "en", ["key.new_doll", "Fresh doll"])));
+        _run.Server.Hold(LocalePath);
+        _run.Start();
+        _run.StepUntil(() => Pinafore.Game.Net.WebAssetLoader.taskList.Values.Any(r => r.url.EndsWith(LocalePath, StringComparison.Ordinal)), "the language request");
+
+        var request = Pinafore.Game.Net.WebAssetLoader.taskList.Values.Single(r => r.url.EndsWith(LocalePath, StringComparison.Ordinal));
+        Assert.Equal(20, request.requestTimeout);
+        _run.Host.StepFrames(10);
+        Assert.Equal("10%", _run.Host.Get("percentText").GetComponent<Text>()!.text);
+        Assert.False(_run.Logged("ChangeLanguage"));
+
+        _run.Server.Release(LocalePath);
+        _run.StepUntil(() => _run.Logged("s to Startup"), "the end of start-up");
+        Assert.Equal("Fresh doll", Caption());
+    }
+
+    [Fact]
     public void TheBuiltServerLocaleFolderGivesEveryLanguageAndFlagsThatAreDownloadedOnce()
     {
         var folder = BuiltServerLocaleFolder();
