@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pinafore.ContentBuilder.Layout;
+using Pinafore.ContentBuilder.Locale;
 using Pinafore.ContentBuilder.Outfits;
 using Pinafore.ContentBuilder.Output;
 using Pinafore.ContentBuilder.Packages;
@@ -87,6 +88,7 @@ public sealed class ContentBuild
         {
             var server = Path.Combine(staging, ServerFolder);
             WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout);
+            LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
             WritePackages(server, source, store);
             var picker = new OutfitPicker(source);
             var composer = new OutfitComposer(layout, store);
@@ -118,7 +120,6 @@ public sealed class ContentBuild
         File.WriteAllText(Path.Combine(packaged, Folders.Body, LayoutFile), CatalogueJson.Serialize(layout.ToRecord()));
 
         OutputFolder.CopyTree(_options.ConfigDir, Path.Combine(packaged, "config"));
-        OutputFolder.CopyTree(_options.LocaleDir, Path.Combine(packaged, "locale"));
     }
 
     private void WritePackages(string server, CatalogueSource source, SpriteStore store)

@@ -192,7 +192,11 @@ public static class DemoScene
         messages.answer = answer;
         // The message window's captions come from the packaged English texts.
         if (PlatformContext.Current!.resources.ReadText(Pinafore.Game.Localization.LocalizationManager.LOCALE_FILE) is { } locale)
-            Pinafore.Game.Localization.LocalizationManager.AddLanguagesData(locale, true);
+        {
+            var languages = new SceneObject("localizationManager").AddComponent<Pinafore.Game.Localization.LocalizationManager>();
+            languages.Register();
+            languages.AddLanguagesData(locale, true);
+        }
         // Created last so that the message window covers everything else.
         messages.handler = Pinafore.Game.UI.Windows.InfoWindowHandler.Create(ui);
         messages.handler.Init();

@@ -148,6 +148,7 @@ public sealed partial class CabinetManager
         var caption = LocalizationManager.GetTextByKey(NEW_DOLL_KEY, NEW_DOLL_TEXT);
         var label = UIWidgets.Label(button, "createNewDollText", caption, UITheme.BodySize, UITheme.TextColor, new Vector2(0f, -170f), new Vector2(520f, 80f));
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        LocalizableText.On(label, NEW_DOLL_KEY);
 
         var player = face.AddComponent<ClipPlayer>();
         player.playAutomatically = false;

@@ -52,6 +52,7 @@ public sealed class UpdateRequiredWindow : BaseInfoWindow
         window.buttonText = window.okButton?.sceneObject.GetComponentInChildren<Text>(true);
         if (window.noticeText is not null) window.noticeText.text = LocalizationManager.GetTextByKey(TEXT_KEY, TextDefault);
         if (window.buttonText is not null) window.buttonText.text = LocalizationManager.GetTextByKey(BUTTON_KEY, ButtonDefault);
+        if (window.buttonText is not null) LocalizableText.On(window.buttonText, BUTTON_KEY);
         return window;
     }
 }

@@ -13,10 +13,7 @@ public sealed partial class GManager
         yield break;
     }
 
-    /// <summary>Fetches the server's locale file. Not built yet: the packaged languages are used.</summary>
-    public IEnumerator LoadLocales()
-    {
-        Unbuilt.Call("GManager.LoadLocales");
-        yield break;
-    }
+    /// <summary>Fetches the server's locale file; start-up waits until it has arrived, failed or timed out.</summary>
+    public IEnumerator LoadLocales() =>
+        Localization.ServerLocale.Load(localizationManager, offline ? "" : applicationSettings?.localeFolderURL ?? "");
 }

@@ -26,8 +26,9 @@ public sealed partial class GManager
         ReadLanguages();
         yield return LoadLocales();
 
-        UpdateLoadingStatus(20, Text("key.loading_initializing_notifications"));
+        // The start language first, so that this step's status already reads in it.
         localizationManager?.SetSavedLanguage();
+        UpdateLoadingStatus(20, Text("key.loading_initializing_notifications"));
         yield return NotificationManager.RequestAuthorization();
 
         UpdateLoadingStatus(30, Text("key.loading_initializing_tracking"));

@@ -75,9 +75,6 @@ public sealed class PinaforeGame
 
     public LocalizationManager? localization { get; internal set; }
 
-    /// <summary>The run's texts in every language that has arrived.</summary>
-    public LocalizationTables languages { get; } = new();
-
     public DeliveryManager? deliveries { get; internal set; }
 
     /// <summary>What windows play and how they move when they show (set at start-up).</summary>

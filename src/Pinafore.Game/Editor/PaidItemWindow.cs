@@ -113,8 +113,13 @@ public sealed class PaidItemWindow : BaseWindow
         window.editor = editor;
         var panel = window.panel!.sceneObject;
 
-        UIWidgets.Label(panel, "titleText", LocalizationManager.GetTextByKey(TITLE_KEY, TITLE_TEXT), UITheme.TitleSize, UITheme.TextColor,
+        var title = UIWidgets.Label(panel, "titleText", LocalizationManager.GetTextByKey(TITLE_KEY, TITLE_TEXT), UITheme.TitleSize, UITheme.TextColor,
             new Vector2(0f, 350f), new Vector2(620f, 110f));
+        // The question is one line in every language: a longer one gets a smaller size.
+        title.resizeTextForBestFit = true;
+        title.resizeTextMaxSize = UITheme.TitleSize;
+        title.resizeTextMinSize = UITheme.SmallSize - 8f;
+        LocalizableText.On(title, TITLE_KEY);
 
         var cell = UIWidgets.Node(panel, "itemCell", new Vector2(0f, 70f), new Vector2(400f, 400f));
         var cellImage = cell.AddComponent<Image>();
@@ -140,7 +145,8 @@ public sealed class PaidItemWindow : BaseWindow
             TextAlignment.MiddleLeft);
 
         window.buyButton = UIWidgets.ActionButton(panel, nameof(buyButton), LocalizationManager.GetTextByKey(BUY_KEY, BUY_TEXT), ButtonStyle.Primary,
-            new Vector2(0f, -350f), new Vector2(420f, 132f), out _);
+            new Vector2(0f, -350f), new Vector2(420f, 132f), out var buyCaption);
+        LocalizableText.On(buyCaption, BUY_KEY);
         return window;
     }
 }

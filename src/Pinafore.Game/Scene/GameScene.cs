@@ -75,6 +75,7 @@ public static class GameScene
         manager.localizationManager = Add<LocalizationManager>(nameof(manager.localizationManager));
         manager.localizationManager.contentRoot = contentRoot;
         manager.localizationManager.deviceInfo = options.deviceInfo ?? new DesktopDeviceInfo(dataFolder, PlatformLog.Warning);
+        manager.localizationManager.platformName = manager.builder.settings?.targetPlatform ?? "";
 
         manager.adjustManager = Add<AdjustManager>(nameof(manager.adjustManager));
         manager.contestManager = Add<ContestManager>(nameof(manager.contestManager));
@@ -99,6 +100,7 @@ public static class GameScene
         manager.ageQuestionWindow = AddUI<AgeQuestionWindow>(ui, nameof(manager.ageQuestionWindow), false);
         manager.shareDataQuestionWindow = AddUI<ShareDataQuestionWindow>(ui, nameof(manager.shareDataQuestionWindow), false);
         manager.whiteBG = BuildWhiteCover(ui, nameof(manager.whiteBG));
+        LanguageWindow.Create(ui, manager.cabinetInterface, manager.localizationManager, manager.configurator.configuration.baseTextColor);
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
         manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);

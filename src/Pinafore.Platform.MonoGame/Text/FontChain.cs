@@ -20,9 +20,28 @@ public static class FontChain
         "sans-serif:lang=ru",
         "VL PGothic",
         "sans-serif:lang=ja",
+        "NanumSquareRound:style=Bold",
+        "sans-serif:lang=ko",
         "Droid Sans Fallback",
         "DejaVu Sans",
     };
+
+    /// <summary>The fonts the game's languages name, as the families that draw them here: a
+    /// rounded face for the Latin and Cyrillic languages, and one face each for Japanese, Korean
+    /// and Chinese, all single-face files from Debian's font packages.</summary>
+    private static readonly Dictionary<string, string> LanguageFonts = new(StringComparer.Ordinal)
+    {
+        ["Comfortaa-Bold"] = "Comfortaa:style=Bold",
+        ["VL-PGothic-Regular"] = "VL PGothic",
+        ["NanumSquareRoundB"] = "NanumSquareRound:style=Bold",
+        ["DroidSansFallbackFull"] = "Droid Sans Fallback",
+    };
+
+    /// <summary>The fontconfig pattern of a font name: a language's font, or the name itself.</summary>
+    public static string PatternOf(string family) => LanguageFonts.GetValueOrDefault(family, family);
+
+    /// <summary>True when the named font is installed (not merely something fontconfig would put in its place).</summary>
+    public static bool Has(string family) => ExactFamily(PatternOf(family)) is not null;
 
     private const string LastResort = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
@@ -41,7 +60,7 @@ public static class FontChain
     public static IReadOnlyList<string> ForFamily(string family)
     {
         var files = new List<string>();
-        Add(files, ExactFamily(family));
+        Add(files, ExactFamily(PatternOf(family)));
         foreach (var f in Default()) Add(files, f);
         return files;
     }

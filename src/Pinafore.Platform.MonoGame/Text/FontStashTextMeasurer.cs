@@ -26,4 +26,6 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
     }
 
     public float LineHeight(float size, string? fontName = null) => _fonts.Get(fontName, size).LineHeight;
+
+    public bool HasFont(string fontName) => _fonts.Has(fontName);
 }

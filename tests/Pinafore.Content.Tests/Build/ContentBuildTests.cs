@@ -164,7 +164,7 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
         foreach (var part in new[] { "head", "body", "leftHand", "rightHand", "leftLeg", "rightLeg", "bra", "pants" })
             Assert.Contains(Layout.bodyParts, p => p.name == part && File.Exists(Path.Combine(_built.Packaged, Folders.Body, part + ".png")));
         Assert.True(File.Exists(Path.Combine(_built.Packaged, "config", "game.json")));
-        Assert.True(File.Exists(Path.Combine(_built.Packaged, "locale", "en.json")));
+        Assert.True(File.Exists(Path.Combine(_built.Packaged, "locale", "locale.json")));
     }
 
     [Fact]

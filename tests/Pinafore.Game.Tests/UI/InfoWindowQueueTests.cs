@@ -1,4 +1,3 @@
-using Pinafore.Game.Localization;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Platform.UI;
@@ -18,7 +17,7 @@ public sealed class InfoWindowQueueTests
     [Fact]
     public void ThreeMessagesAskedInOneFrameAppearOneAfterAnotherWithTheirButtons()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Save the changes?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO, () => _events.Add("yes 1"), () => _events.Add("no 1"));
         handler.ShowWindow("Not enough coins", InfoWindow.OPTION_OK, () => _events.Add("ok 2"));
@@ -48,7 +47,7 @@ public sealed class InfoWindowQueueTests
     [Fact]
     public void MessageAskedFromAnAnswerFollowsAtOnceAndTheBothButtonsReturnToTheirPlaces()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Delete this doll?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO | InfoWindow.OPTION_CANCEL,
             onYes: () =>
@@ -72,7 +71,7 @@ public sealed class InfoWindowQueueTests
     [Fact]
     public void NoRunsItsAnswerAndThenTheCancelAnswer()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Delete this doll?", InfoWindow.OPTION_YES | InfoWindow.OPTION_NO | InfoWindow.OPTION_CANCEL,
             () => _events.Add("yes"), () => _events.Add("no"), () => _events.Add("cancel"));
@@ -93,7 +92,7 @@ public sealed class InfoWindowQueueTests
     [InlineData(InfoWindow.OPTION_CANCEL, true)]
     public void TheDarkBackgroundClosesTheMessageOnlyWhenCancelIsOffered(int options, bool closes)
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Message", options, onCancel: () => _events.Add("cancel"));
         Settle(ui);
@@ -109,7 +108,7 @@ public sealed class InfoWindowQueueTests
     [Fact]
     public void OkWinsOverYesAndTheCaptionsComeFromTheLanguage()
     {
-        using var ui = UIHarness.Start();
+        using var ui = UIHarness.Start(locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("Both", InfoWindow.OPTION_YES | InfoWindow.OPTION_OK | InfoWindow.OPTION_NO);
         Settle(ui);
@@ -120,7 +119,7 @@ public sealed class InfoWindowQueueTests
     [Fact]
     public void AnAnswerThatFailsStillLetsTheNextMessageThrough()
     {
-        using var ui = UIHarness.Start(throwOnErrors: false);
+        using var ui = UIHarness.Start(throwOnErrors: false, locale: English);
         var handler = CreateHandler(ui);
         handler.ShowWindow("First", InfoWindow.OPTION_OK, () => throw new InvalidOperationException("broken answer"));
         handler.ShowWindow("Second", InfoWindow.OPTION_OK);
@@ -135,7 +134,6 @@ public sealed class InfoWindowQueueTests
 
     private InfoWindowHandler CreateHandler(UIHarness ui)
     {
-        LocalizationManager.AddLanguagesData(English, true);
         var handler = InfoWindowHandler.Create(ui.canvas);
         var window = handler.infoWindow!;
         var toQueue = window.OnHide;

@@ -30,8 +30,21 @@ internal sealed class UIHarness : IDisposable
 
     /// <summary>A game of the given window size; <paramref name="frameSeconds"/> is the length of
     /// a frame unless a step says otherwise (a power of two keeps clock times exact).</summary>
-    public static UIHarness Start(int width = 540, int height = 960, bool throwOnErrors = true, float frameSeconds = 1f / 60f) =>
-        new(width, height, throwOnErrors, frameSeconds);
+    public static UIHarness Start(int width = 540, int height = 960, bool throwOnErrors = true, float frameSeconds = 1f / 60f, string? locale = null)
+    {
+        var harness = new UIHarness(width, height, throwOnErrors, frameSeconds);
+        if (locale is not null) harness.Languages(locale);
+        return harness;
+    }
+
+    /// <summary>Gives this game a localisation manager holding the languages of a locale file.</summary>
+    public Pinafore.Game.Localization.LocalizationManager Languages(string locale)
+    {
+        var manager = new SceneObject("localizationManager").AddComponent<Pinafore.Game.Localization.LocalizationManager>();
+        manager.Register();
+        manager.AddLanguagesData(locale, true);
+        return manager;
+    }
 
     public void Frames(int count, float? seconds = null)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinafore.Game.Localization;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.UI.Theme;
@@ -21,10 +20,9 @@ public sealed class WindowLookTests
     [InlineData(1080, 1920)]
     public void AMessageShowsARoundedPanelWithItsShadowOverTheDimmedScreen(int width, int height)
     {
-        using var ui = UIHarness.Start(width, height);
-        LocalizationManager.AddLanguagesData("""
+        using var ui = UIHarness.Start(width, height, locale: """
             {"languages":[{"name":"English","id":"en","font":"","list":["key.yes","Yes","key.no","No"]}]}
-            """, true);
+            """);
         var backdrop = UIWidgets.Stretched(ui.canvas, "cabinetBG").AddComponent<Image>();
         backdrop.color = new Color(0.98f, 0.87f, 0.91f);
         backdrop.raycastTarget = false;

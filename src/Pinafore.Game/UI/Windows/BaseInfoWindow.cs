@@ -35,8 +35,10 @@ public class BaseInfoWindow : BaseWindow
         var panelObject = window.panel!.sceneObject;
         window.noticeText = UIWidgets.Label(panelObject, nameof(noticeText), LocalizationManager.GetTextByKey(textKey, "none"),
             UITheme.BodySize, UITheme.TextColor, new Vector2(0f, 70f), new Vector2(760f, 320f));
+        LocalizableText.On(window.noticeText, textKey);
         window.okButton = UIWidgets.ActionButton(panelObject, nameof(okButton), LocalizationManager.GetTextByKey("key.ok", "none"),
-            ButtonStyle.Primary, new Vector2(0f, -200f), new Vector2(380f, 132f), out _);
+            ButtonStyle.Primary, new Vector2(0f, -200f), new Vector2(380f, 132f), out var okCaption);
+        LocalizableText.On(okCaption, "key.ok");
         return window;
     }
 }

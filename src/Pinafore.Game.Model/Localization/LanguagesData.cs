@@ -1,4 +1,4 @@
-namespace Pinafore.Game.Localization;
+namespace Pinafore.Game.Model.Localization;
 
 /// <summary>A locale file: the languages it brings, packaged or from the content server.</summary>
 public sealed class LanguagesData

@@ -1,4 +1,4 @@
-namespace Pinafore.Game.Localization;
+namespace Pinafore.Game.Model.Localization;
 
 /// <summary>One language of a locale file; <see cref="list"/> alternates text key and text.</summary>
 public sealed class LanguageData
