@@ -297,6 +297,8 @@ public sealed partial class CabinetManager
     {
         var dolls = Dolls;
         if (dollPreview2 is null || index < 0 || index >= dolls.Count) return;
+        _secondPreviewIndex = index;
+        Game?.dollPreviews?.Want(dolls[index]);
         var sprite = dolls[index].sprite;
         dollPreview2.sprite = sprite ?? dollPlace?.placeholder;
         dollPreview2.color = sprite is null ? DollPlace.PlaceholderTint : Platform.Color.white;

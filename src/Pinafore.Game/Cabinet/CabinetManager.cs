@@ -117,6 +117,11 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
         accessToAllItemsButton?.SetActive(false);
         shiftDistance = CameraAspect() * BASE_SHIFT_DISTANCE;
         var dolls = Dolls;
+        if (Game?.dollPreviews is { } previews && !ReferenceEquals(previews, _previewsHeard))
+        {
+            previews.Ready += OnPreviewReady;
+            _previewsHeard = previews;
+        }
 
         if (clear)
         {
@@ -245,8 +250,28 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
     {
         var dolls = Dolls;
         if (dollPlace is null || index < 0 || index >= dolls.Count) return;
+        Game?.dollPreviews?.WantNow(dolls[index]);
         dollPlace.SetDollData(dolls[index]);
+        WantPreviewsAround(index);
     }
+
+    /// <summary>The shown doll's preview and its neighbours' are decoded before the player gets there.</summary>
+    private void WantPreviewsAround(int index)
+    {
+        if (Game?.dollPreviews is not { } previews) return;
+        var dolls = Dolls;
+        for (var i = Math.Max(0, index - 1); i <= Math.Min(dolls.Count - 1, index + 1); i++) previews.Want(dolls[i]);
+    }
+
+    /// <summary>A preview came in: the shelf shows it where that doll is in view.</summary>
+    private void OnPreviewReady(DollData doll)
+    {
+        if (dollPlace is { } place && ReferenceEquals(place.DollData, doll)) place.UpdateDoll();
+        if (_secondPreviewIndex is { } second && second < Dolls.Count && ReferenceEquals(Dolls[second], doll)) ShowInSecondPreview(second);
+    }
+
+    private int? _secondPreviewIndex;
+    private DollPreviews? _previewsHeard;
 
     private float CameraAspect()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Pinafore.Game.Cabinet;
 using Pinafore.Game.Economy;
 using Pinafore.Game.Economy.Balance;
 using Pinafore.Game.Model;
@@ -150,36 +151,13 @@ public sealed partial class GManager
 
     private string PreviewPath(int id) => Path.Combine(dataFolder, PREVIEWS_FOLDER, id.ToString(CultureInfo.InvariantCulture) + ".png");
 
+    /// <summary>The dolls' previews, decoded when the cabinet is about to show them.</summary>
+    public DollPreviews? dollPreviews;
+
     private void LoadPreviews()
     {
-        var startPreview = pictures?.Get(configurator?.configuration.startDollPreview);
-        foreach (var doll in saveData.dolls)
-        {
-            var path = PreviewPath(doll.id);
-            if (!File.Exists(path))
-            {
-                doll.sprite = startPreview;
-                doll.loaded = true;
-                continue;
-            }
-
-            try
-            {
-                var id = doll.id.ToString(CultureInfo.InvariantCulture);
-                if (!ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, "dollPreview_" + id))
-                {
-                    DebugLog.LogWarning("The preview " + path + " cannot be decoded: " + error);
-                    continue;
-                }
-
-                texture.Name = "dollPreview_" + id;
-                doll.sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit, default, "dollPreviewSprite_" + id);
-                doll.loaded = true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.LogWarning("The preview " + path + " cannot be read: " + e.Message);
-            }
-        }
+        dollPreviews ??= new DollPreviews(Path.Combine(dataFolder, PREVIEWS_FOLDER), pictures?.Get(configurator?.configuration.startDollPreview), (context ?? PlatformContext.Current)?.mainLoop);
+        dollPreviews.dolls = () => saveData.dolls;
+        dollPreviews.Prepare(saveData.dolls);
     }
 }

@@ -41,6 +41,35 @@ public sealed class CabinetTests
     }
 
     [Fact]
+    public void AShelfOfManyDollsDecodesOnlyTheShownDollsAndTheirNeighbours()
+    {
+        using var run = CabinetRun.Started(Enumerable.Range(0, 30).ToArray());
+        var previews = run.manager.dollPreviews!;
+        var dolls = run.manager.saveData.dolls;
+        run.host.StepUntil(() => dolls[1].loaded, "the neighbour's preview");
+
+        Assert.Equal(2, dolls.Count(d => d.loaded));
+        for (var i = 0; i < 20; i++)
+        {
+            run.host.Tap("scrollRightButton");
+            run.host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(20, run.ShownId());
+        Assert.Equal("dollPreviewSprite_20", run.host.Get("dollPreview").GetComponent<Image>()!.sprite?.name);
+        Assert.True(previews.decodedCount <= DollPreviews.KEPT);
+        Assert.False(dolls[0].loaded);
+
+        for (var i = 0; i < 20; i++)
+        {
+            run.host.Tap("scrollLeftButton");
+            run.host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal("dollPreviewSprite_0", run.host.Get("dollPreview").GetComponent<Image>()!.sprite?.name);
+    }
+
+    [Fact]
     public void CreatingPutsTheNewDollAfterTheCurrentOneWithoutSavingIt()
     {
         using var run = CabinetRun.Started(0, 1, 2, 3, 4);

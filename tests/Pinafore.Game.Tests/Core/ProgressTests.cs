@@ -245,6 +245,8 @@ public sealed class ProgressTests
         run.Start();
         run.RunStartUp();
         var dolls = run.manager.saveData.dolls;
+        // The shown doll's neighbour is decoded beside the game; it is there a few frames later.
+        run.host.StepUntil(() => dolls[1].loaded, "the neighbour's preview");
 
         Assert.True(dolls[0].loaded);
         Assert.Equal("startDollPreview", dolls[0].sprite!.name);
