@@ -78,7 +78,7 @@ public sealed class PinaforeGame
     /// <summary>The run's texts in every language that has arrived.</summary>
     public LocalizationTables languages { get; } = new();
 
-    public DeliveryManager? deliveries { get; internal set; }
+    public Economy.Deliveries.DeliveryManager? deliveries { get; internal set; }
 
     /// <summary>What windows play and how they move when they show (set at start-up).</summary>
     public WindowDefaults windows { get; } = new();
