@@ -25,7 +25,9 @@ public sealed class MoneyPanel : Behaviour
     public const float FLYING_COIN_SECONDS = 0.5f;
     public const float PULSE_AMPLITUDE = 0.1f;
 
-    public static readonly Color SpentColor = new(1f, 0.8f, 0.8f, 1f);
+    /// <summary>The count's colour while coins are spent: the theme's strawberry shade, which reads
+    /// on the pale pill (a pale red would vanish on it).</summary>
+    public static readonly Color SpentColor = UITheme.AccentShadeColor;
 
     public Text? moneyText;
     public Text? diamondText;

@@ -99,8 +99,7 @@ public sealed class AllActiveAndFinishedDeliveriesWindow : BaseWindow
         var window = Create<AllActiveAndFinishedDeliveriesWindow>(parent, "allActiveAndFinishedDeliveriesWindow", new Vector2(860f, 860f));
         window.editor = editor;
         var panel = window.panel!.sceneObject;
-        UIWidgets.Label(panel, "titleText", DeliveryTexts.Get(DeliveryTexts.LIST_KEY, DeliveryTexts.LIST_TEXT), UITheme.TitleSize, UITheme.TextColor,
-            new Vector2(0f, 330f), new Vector2(600f, 110f));
+        DeliveryWidgets.Title(panel, DeliveryTexts.Get(DeliveryTexts.LIST_KEY, DeliveryTexts.LIST_TEXT), 330f);
 
         // The content hangs from the view's top; rows hang from the content by their top edge, so
         // at the start of the scroll the first row's top meets the view's top.

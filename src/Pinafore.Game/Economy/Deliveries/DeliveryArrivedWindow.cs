@@ -78,8 +78,7 @@ public sealed class DeliveryArrivedWindow : BaseWindow
             icon.preserveAspect = true;
         }
 
-        UIWidgets.Label(panel, "titleText", DeliveryTexts.Get(DeliveryTexts.ARRIVED_KEY, DeliveryTexts.ARRIVED_TEXT), UITheme.TitleSize, UITheme.TextColor,
-            new Vector2(0f, 220f), new Vector2(700f, 110f));
+        DeliveryWidgets.Title(panel, DeliveryTexts.Get(DeliveryTexts.ARRIVED_KEY, DeliveryTexts.ARRIVED_TEXT), 220f);
         for (var i = 0; i < SHOWN_ITEMS; i++)
         {
             var picture = ItemPicture.Create(panel, "arrivedItem" + i, new Vector2(0f, 20f), 140f, uiPicture);

@@ -129,8 +129,7 @@ public sealed class DeliveryInProgressWindow : BaseWindow, IUpdatableOncePerSeco
         var window = Create<DeliveryInProgressWindow>(parent, "deliveryInProgressWindow", new Vector2(820f, 1000f));
         window.editor = editor;
         var panel = window.panel!.sceneObject;
-        UIWidgets.Label(panel, "titleText", DeliveryTexts.Get(DeliveryTexts.IN_PROGRESS_KEY, DeliveryTexts.IN_PROGRESS_TEXT), UITheme.TitleSize,
-            UITheme.TextColor, new Vector2(0f, 380f), new Vector2(640f, 120f));
+        DeliveryWidgets.Title(panel, DeliveryTexts.Get(DeliveryTexts.IN_PROGRESS_KEY, DeliveryTexts.IN_PROGRESS_TEXT), 380f);
         window._picture = ItemPicture.Create(panel, nameof(itemImage), new Vector2(0f, 130f), 320f, uiPicture);
         window.itemImage = window._picture.image;
         window.timeText = DeliveryWidgets.ClockLine(panel, nameof(timeText), new Vector2(0f, -100f), uiPicture);

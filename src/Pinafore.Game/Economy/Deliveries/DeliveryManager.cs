@@ -130,12 +130,14 @@ public sealed class DeliveryManager : IUpdatableOncePerSecond
             _links.preferences.Save();
         }
 
-        _links.arrivedWindow?.Show(arrivedDeliveries);
+        // The open list shows the new state; the arrival window opens over it.
         if (_links.listWindow is { hidden: false } list)
         {
             list.Hide();
             list.Show();
         }
+
+        _links.arrivedWindow?.Show(arrivedDeliveries);
 
         arrivedDeliveries.Clear();
         SaveDeliveries();

@@ -37,4 +37,14 @@ public static class DeliveryWidgets
 
         return UIWidgets.Label(line, name, "", size * 0.7f, UITheme.TextColor, new Vector2(size * 0.6f, 0f), new Vector2(size * 2f, size), TextAlignment.MiddleLeft);
     }
+
+    /// <summary>A window's title: up to two lines, shrunk to fit when a language's text is long.</summary>
+    public static Text Title(SceneObject panel, string text, float y)
+    {
+        var title = UIWidgets.Label(panel, "titleText", text, UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, y), new Vector2(660f, 150f));
+        title.resizeTextForBestFit = true;
+        title.resizeTextMaxSize = UITheme.TitleSize;
+        title.resizeTextMinSize = UITheme.SmallSize;
+        return title;
+    }
 }

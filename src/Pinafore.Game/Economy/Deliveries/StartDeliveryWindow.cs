@@ -74,8 +74,7 @@ public sealed class StartDeliveryWindow : BaseWindow
         var window = Create<StartDeliveryWindow>(parent, "startDeliveryWindow", new Vector2(820f, 900f));
         window.editor = editor;
         var panel = window.panel!.sceneObject;
-        UIWidgets.Label(panel, "titleText", DeliveryTexts.Get(DeliveryTexts.START_KEY, DeliveryTexts.START_TEXT), UITheme.TitleSize, UITheme.TextColor,
-            new Vector2(0f, 330f), new Vector2(620f, 110f));
+        DeliveryWidgets.Title(panel, DeliveryTexts.Get(DeliveryTexts.START_KEY, DeliveryTexts.START_TEXT), 330f);
         window._picture = ItemPicture.Create(panel, nameof(itemImage), new Vector2(0f, 70f), 340f, uiPicture);
         window.itemImage = window._picture.image;
         window.timeText = DeliveryWidgets.ClockLine(panel, nameof(timeText), new Vector2(0f, -180f), uiPicture);
