@@ -66,7 +66,7 @@ public sealed class DailyRewardWindow : BaseWindow, IUpdatableOncePerMinute
         var days = prizeDays;
         prizeDays = 0;
         lastReward += days * DAY;
-        preferences?.SetFloat(LAST_REWARD_KEY, (float)lastReward);
+        preferences?.SetFloat(LAST_REWARD_KEY, StoredForm(lastReward));
         preferences?.Save();
         wallet?.Earn(days * PRIZE);
         wallet?.save();
@@ -76,6 +76,15 @@ public sealed class DailyRewardWindow : BaseWindow, IUpdatableOncePerMinute
     {
         base.OnDestroy();
         coordinator?.RemoveUpdatableOncePerMinute(this);
+    }
+
+    /// <summary>The float the preference keeps: the nearest one not after the moment, so that a
+    /// reward read back after a restart is never due later than it should be (a float of these
+    /// years is 16 seconds coarse).</summary>
+    public static float StoredForm(double seconds)
+    {
+        var stored = (float)seconds;
+        return stored > seconds ? MathF.BitDecrement(stored) : stored;
     }
 
     /// <summary>Local wall-clock seconds since 2020-01-01 00:00.</summary>
