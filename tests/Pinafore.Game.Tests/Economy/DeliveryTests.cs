@@ -243,4 +243,27 @@ public sealed class DeliveryTests
         Assert.Equal(new[] { "10_009", "10_004", "10_008" }, list.items.Select(r => r._item!.name));
         Assert.True(run.Shown("deliveryArrivedWindow"));
     }
+
+    [Fact]
+    public void TheArrivalNotificationIsWithdrawnTwoSecondsBeforeTheArrivalAndOnlyOnce()
+    {
+        using var first = EconomyRuns.Editor();
+        var now = first.Game.Clock.GetLocalNow().DateTime;
+        var preferences = first.Game.OpenPreferences();
+        preferences.SetString(PreferenceKeys.DELIVERIES,
+            DeliveryRecords.Format(new[] { new Delivery("10_004", now.AddSeconds(3.5), 42), new Delivery("10_008", now.AddSeconds(1.5), 43) }));
+        preferences.Save();
+
+        using var run = EconomyRuns.Editor(restartOf: first);
+        var deliveries = Deliveries(run);
+        deliveries.UpdateOncePerSecond();
+
+        Assert.Equal(new[] { 42, -1 }, deliveries.activeDeliveries.Select(d => d.notificationId));
+        Assert.Equal(2, deliveries.GetActiveDeliveryCount());
+
+        EconomyRuns.Later(run.Game, 2);
+        Assert.Equal(new[] { "10_004" }, deliveries.GetActiveDeliveryNames());
+        Assert.Equal(-1, deliveries.activeDeliveries[0].notificationId);
+        Assert.Contains("10_008", run.Game.manager.saveData.gottenItems);
+    }
 }

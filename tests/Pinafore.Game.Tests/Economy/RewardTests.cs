@@ -159,4 +159,19 @@ public sealed class RewardTests
         Assert.True(daily.hidden);
         Assert.Equal(250, run.manager.Money);
     }
+
+    [Fact]
+    public void WhenNoVideoCanBeShownTheFreeCoinsArePaidAnyway()
+    {
+        using var run = EconomyRuns.Cabinet();
+        Window(run).rewardedVideo!.sdk!.NoFill = true;
+        run.host.Tap("rewardVideoPanel");
+        run.host.StepFrames(3);
+
+        run.host.Tap("getButton");
+        run.host.StepFrames(5);
+
+        Assert.Equal(280, run.manager.Money);
+        Assert.False(Shown(run, "rewardedVideo"));
+    }
 }
