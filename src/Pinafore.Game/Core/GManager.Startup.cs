@@ -2,7 +2,7 @@ using System.Collections;
 using Pinafore.Game.Ads;
 using Pinafore.Game.Content;
 using Pinafore.Game.Device;
-using Pinafore.Game.Economy;
+using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Economy.Balance;
 using Pinafore.Game.Localization;
 using Pinafore.Game.UI.Windows;
@@ -60,6 +60,7 @@ public sealed partial class GManager
         UpdateLoadingStatus(100, Text("key.loading_almost_finished"));
         dailyRewardWindow?.init();
         rewardVideoPanel?.Init();
+        moneyPanel?.StartAnimatingChanges();
         loadingTimer.Stop();
         DebugLog.LogFormat("{0:0.0} s to Startup", loadingTimer.Elapsed.TotalSeconds);
 
@@ -96,7 +97,7 @@ public sealed partial class GManager
         PackageBuilder.targetPlatform = targetPlatform;
         DebugLog.Log("Current Platform: " + targetPlatform);
 
-        deliveryManager = new DeliveryManager();
+        deliveryManager = new DeliveryManager(deliveryLinks ?? new DeliveryLinks { preferences = preferences, wallClock = wallClock, wallet = wallet });
         UpdateLoadingStatus(0, "START");
         loadingSprite2?.Show();
         return true;

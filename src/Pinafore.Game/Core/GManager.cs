@@ -6,6 +6,8 @@ using Pinafore.Game.Content;
 using Pinafore.Game.Contest;
 using Pinafore.Game.Device;
 using Pinafore.Game.Economy;
+using Pinafore.Game.Economy.Deliveries;
+using Pinafore.Game.Economy.Rewards;
 using Pinafore.Game.Editor;
 using Pinafore.Game.Localization;
 using Pinafore.Game.UI;
@@ -24,8 +26,9 @@ namespace Pinafore.Game.Core;
 /// its per-frame tick, and keeps the player's progress.</summary>
 public sealed partial class GManager : Behaviour
 {
-    /// <summary>The coin panel's horizontal place on the cabinet and in the editor.</summary>
-    public const float MONEY_PANEL_X = 120f;
+    /// <summary>The coin panel's horizontal place on the cabinet and in the editor (one place, clear
+    /// of the controls of both screens).</summary>
+    public const float MONEY_PANEL_X = 34f;
 
     /// <summary>The origin of <see cref="GetSecondsFromStart"/>.</summary>
     public static readonly DateTime startTimeDate = new(2020, 1, 1, 0, 0, 0);
@@ -87,6 +90,9 @@ public sealed partial class GManager : Behaviour
     public DollsServerManager? serverManager;
     public DeliveryManager? deliveryManager;
 
+    /// <summary>What the delivery manager made at start-up works with (set where the scene is built).</summary>
+    public DeliveryLinks? deliveryLinks;
+
     public Action<int> OnMoneyValueChanged = _ => { };
     public Action OnChangeLanguage = () => { };
 
@@ -100,7 +106,10 @@ public sealed partial class GManager : Behaviour
     public InfoWindowHandler? infoWindowHandler;
     public MoneyPanel? moneyPanel;
     public RewardVideoPanel? rewardVideoPanel;
+    public RewardVideoWindow? rewardVideoWindow;
     public DailyRewardWindow? dailyRewardWindow;
+    public DeliveryArrivedWindow? deliveryArrivedWindow;
+    public BaseInfoWindow? allDeliveriesBusyWindow;
     public PrivacyPolicyWindow? privacyPolicyWindow;
     public AgeQuestionWindow? ageQuestionWindow;
     public ShareDataQuestionWindow? shareDataQuestionWindow;
@@ -310,8 +319,7 @@ public sealed partial class GManager : Behaviour
 
     private void PlaceMoneyPanel()
     {
-        if (moneyPanel?.rectTransform is not { } panel) return;
-        panel.anchoredPosition = new Vector2(MONEY_PANEL_X, panel.anchoredPosition.Y);
+        moneyPanel?.SetAnchoredPositionX(MONEY_PANEL_X);
     }
 
     private static void Run(Action call, string what)

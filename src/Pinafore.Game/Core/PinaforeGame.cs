@@ -75,7 +75,7 @@ public sealed class PinaforeGame
 
     public LocalizationManager? localization { get; internal set; }
 
-    public DeliveryManager? deliveries { get; internal set; }
+    public Economy.Deliveries.DeliveryManager? deliveries { get; internal set; }
 
     /// <summary>What windows play and how they move when they show (set at start-up).</summary>
     public WindowDefaults windows { get; } = new();

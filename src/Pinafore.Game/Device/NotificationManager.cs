@@ -16,4 +16,15 @@ public static class NotificationManager
     /// release date, unless one is remembered for this file name already. Not built yet: logs one line.</summary>
     public static void ScheduleContentUpdateNotification(string fileName, DateTime releaseDate, double secondsLeft) =>
         Unbuilt.Call("NotificationManager.ScheduleContentUpdateNotification");
+
+    /// <summary>Schedules a notification of that kind <paramref name="seconds"/> from now and returns
+    /// its identifier. Not built yet: logs one line and returns -1 (nothing to withdraw).</summary>
+    public static int SendNotification(int notificationType, double seconds)
+    {
+        Unbuilt.Call("NotificationManager.SendNotification");
+        return -1;
+    }
+
+    /// <summary>Withdraws the notification with that identifier. Not built yet: logs one line.</summary>
+    public static void CancelNotification(int id) => Unbuilt.Call("NotificationManager.CancelNotification");
 }

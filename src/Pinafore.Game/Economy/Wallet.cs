@@ -25,6 +25,11 @@ public sealed class Wallet
     /// <summary>The coin count after every change.</summary>
     public event Action<int>? MoneyChanged;
 
+    /// <summary>The player earned or spent coins (the count before and after): raised by
+    /// <see cref="Earn"/>, <see cref="Spend"/> and <see cref="Buy"/>, not when the count is set
+    /// (start-up, the balance server, a development switch).</summary>
+    public event Action<int, int>? CoinsMoved;
+
     /// <summary>True once the balance server's copy agrees with this device's.</summary>
     public bool backupSettled { get; set; }
 
@@ -63,8 +68,10 @@ public sealed class Wallet
     public void Earn(int amount)
     {
         if (amount <= 0) return;
+        var before = coins;
         coins = (int)Math.Min(int.MaxValue, (long)coins + amount);
         save();
+        CoinsMoved?.Invoke(before, coins);
     }
 
     /// <summary>Takes <paramref name="amount"/> coins when the player has them; false (nothing
@@ -72,8 +79,10 @@ public sealed class Wallet
     public bool Spend(int amount)
     {
         if (amount < 0 || coins < amount) return false;
+        var before = coins;
         coins -= amount;
         save();
+        if (amount > 0) CoinsMoved?.Invoke(before, coins);
         return true;
     }
 
@@ -84,9 +93,11 @@ public sealed class Wallet
         ArgumentNullException.ThrowIfNull(item);
         var price = Math.Max(0, item.cost);
         if (coins < price) return false;
+        var before = coins;
         coins -= price;
         Obtain(item.name);
         save();
+        if (price > 0) CoinsMoved?.Invoke(before, coins);
         return true;
     }
 

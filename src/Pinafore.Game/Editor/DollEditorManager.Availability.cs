@@ -1,3 +1,4 @@
+using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Localization;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Windows;
@@ -7,8 +8,6 @@ namespace Pinafore.Game.Editor;
 
 public sealed partial class DollEditorManager
 {
-    public const string DELIVERY_NOT_OPEN_KEY = "key.delivery_not_open_yet";
-    public const string DELIVERY_NOT_OPEN_TEXT = "This item comes by delivery. Deliveries open soon!";
     public const string CONTEST_PRIZE_KEY = "key.contest_prize_item";
     public const string CONTEST_PRIZE_TEXT = "This item is a contest prize. Win it in the weekly contest!";
 
@@ -23,7 +22,8 @@ public sealed partial class DollEditorManager
 
     /// <summary>The gate a player's pick passes before the item is put on. True lets the pick go
     /// on; false cancels it, after opening the way to obtain the item: the coin window for a coin
-    /// item, and for deliveries and contest prizes a message until their windows exist.</summary>
+    /// item, the order (or the order on its way) for a delivery item, and for contest prizes a
+    /// message until their window exists.</summary>
     public bool PassAccessGate(FeatureItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
@@ -31,8 +31,7 @@ public sealed partial class DollEditorManager
         switch (item.accessType)
         {
             case FeatureItemAccessType.Delivery:
-                Unbuilt.Call("StartDeliveryWindow.StartDelivery");
-                ShowMessage(DELIVERY_NOT_OPEN_KEY, DELIVERY_NOT_OPEN_TEXT);
+                OrderOrShowDelivery(item);
                 return false;
             case FeatureItemAccessType.Contest:
                 DebugLog.Log("OnContestItemClick");
@@ -45,6 +44,29 @@ public sealed partial class DollEditorManager
             default:
                 return true;
         }
+    }
+
+    /// <summary>A delivery item that is not obtained: the order on its way, else a new order
+    /// (the item's button shows its clock), else the notice that every delivery is busy.</summary>
+    private void OrderOrShowDelivery(FeatureItem item)
+    {
+        if (DeliveryManager.Instance is not { } deliveries) return;
+        if (deliveries.isBeingDelivered(item.name))
+        {
+            deliveryInProgressWindow?.Show(item);
+            return;
+        }
+
+        if (deliveries.DeliveryAvailable && startDeliveryWindow is { } start)
+        {
+            start.SetItem(item);
+            start.SetOnStartDelivery(pickOptionHandler is { } picker ? picker.OnStartDelivery : null);
+            start.StartDelivery();
+            if (deliveries.isBeingDelivered(item.name)) deliveryInProgressWindow?.Show(item);
+            return;
+        }
+
+        Game?.allDeliveriesBusyWindow?.Show();
     }
 
     private void ShowMessage(string key, string text) =>

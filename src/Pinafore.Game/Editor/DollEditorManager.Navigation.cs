@@ -185,8 +185,17 @@ public sealed partial class DollEditorManager
 
     public void ShowUndoButton(bool show) => UndoButton?.SetActive(show);
 
-    /// <summary>The deliveries button shows whether delivered items wait to be tried on.</summary>
-    public void RefreshDeliveriesButton() => showDeliveriesButton?.Find("deliveredMarker")?.SetActive(DeliveredItems.Count > 0);
+    /// <summary>The deliveries button shows while anything is on its way or waits to be tried on.</summary>
+    public void RefreshDeliveriesButton() => showDeliveriesButton?.UpdateButton();
+
+    /// <summary>The deliveries button opens the list of all deliveries.</summary>
+    public void OnShowDeliveriesButtonClick()
+    {
+        if (UICoordinator.Frozen) return;
+        allActiveAndFinishedDeliveriesWindow?.Show();
+    }
+
+    protected override void OnEnable() => RefreshDeliveriesButton();
 
     /// <summary>Part of <see cref="SelectItem"/>: counts the item's colourable parts and offers the colour
     /// button where it leads somewhere.</summary>

@@ -1,4 +1,5 @@
 using Pinafore.Game.Economy;
+using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Content;
 using Pinafore.Game.Core;
 using Pinafore.Game.Model;
@@ -115,7 +116,10 @@ public sealed partial class DollEditorManager : Behaviour
     public PickOptionHandler? pickOptionHandler;
     public FeatureVariationsShower? featureVariationsShower;
     public SceneObject? colorPickButton;
-    public SceneObject? showDeliveriesButton;
+    public ShowDeliveriesButton? showDeliveriesButton;
+    public StartDeliveryWindow? startDeliveryWindow;
+    public DeliveryInProgressWindow? deliveryInProgressWindow;
+    public AllActiveAndFinishedDeliveriesWindow? allActiveAndFinishedDeliveriesWindow;
     public PaidItemWindow? paidItemWindow;
     public BaseInfoWindow? notEnoughMoneyWindow;
     public SceneObject? UndoButton;

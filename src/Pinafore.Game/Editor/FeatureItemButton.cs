@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pinafore.Game.Core;
+using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.UI.Lists;
@@ -245,10 +246,16 @@ public sealed class FeatureItemButton : SelectButton, IUpdatableOncePerSecond, I
         switch (item.accessType)
         {
             case FeatureItemAccessType.Delivery when !obtained:
-                // Deliveries on their way show their clock once the delivery manager keeps them;
-                // until then every such item waits to be ordered.
-                Show(deliveryNeededIcon, true);
-                if (innerImage is not null) innerImage.color = inaccecableItemColor;
+                if (DeliveryManager.Instance is { } deliveries && deliveries.isBeingDelivered(item.name))
+                {
+                    ShowDeliveryInProgress(deliveries.GetDeliveryTime(item.name));
+                }
+                else
+                {
+                    Show(deliveryNeededIcon, true);
+                    if (innerImage is not null) innerImage.color = inaccecableItemColor;
+                }
+
                 break;
             case FeatureItemAccessType.Coins when !obtained:
                 Show(coinCostPanelIcon, true);

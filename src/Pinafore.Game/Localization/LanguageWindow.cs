@@ -82,7 +82,8 @@ public sealed class LanguageWindow : BaseWindow
     {
         const float size = 128f;
         var root = UIWidgets.Node(cabinetInterface, "languageButton", Vector2.Zero, new Vector2(size, size));
-        UIWidgets.Anchor(root.rectTransform!, new Vector2(1f, 1f), new Vector2(1f, 1f)).anchoredPosition = new Vector2(-36f, -36f);
+        // Under the free-coins panel of the top right corner.
+        UIWidgets.Anchor(root.rectTransform!, new Vector2(1f, 1f), new Vector2(1f, 1f)).anchoredPosition = new Vector2(-76f, -306f);
         UIWidgets.Shape(root, "Lip", ShapeSprites.Circle(128), UITheme.SecondaryShadeColor, new Vector2(0f, -7f), new Vector2(size, size), true);
         UIWidgets.Shape(root, "Face", ShapeSprites.Circle(128), UITheme.PanelColor, Vector2.Zero, new Vector2(size, size), true);
         flag = UIWidgets.Shape(root, "flag", ShapeSprites.Circle(8), Color.white, Vector2.Zero, new Vector2(92f, 92f));

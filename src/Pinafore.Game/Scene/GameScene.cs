@@ -87,15 +87,15 @@ public static class GameScene
         // Hidden until start-up has loaded the progress and shows the cabinet, so that nothing of
         // it can be reached behind the loading screen or the retry message.
         manager.cabinetInterface = Group(ui, nameof(manager.cabinetInterface), false);
-        manager.rewardVideoPanel = AddUI<RewardVideoPanel>(manager.cabinetInterface, nameof(manager.rewardVideoPanel), true);
+        var rewardPanel = SceneObject.CreateUI(nameof(manager.rewardVideoPanel), manager.cabinetInterface);
         manager.cabinetManager = CabinetManager.Create(manager.cabinetInterface, manager.pictures, nameof(manager.cabinetManager));
         manager.cabinetManager.coordinator = manager;
         manager.dollEditorInterface = Group(ui, nameof(manager.dollEditorInterface), false);
-        manager.moneyPanel = BuildMoneyPanel(ui, nameof(manager.moneyPanel));
+        manager.moneyPanel = EconomyScreens.BuildMoneyPanel(ui, manager, nameof(manager.moneyPanel));
 
         manager.settingsWindow = AddUI<SettingsWindow>(ui, nameof(manager.settingsWindow), false);
         manager.settingsWindow.audioManager = manager.audioManager;
-        manager.dailyRewardWindow = AddUI<DailyRewardWindow>(ui, nameof(manager.dailyRewardWindow), false);
+        EconomyScreens.BuildRewards(context, ui, manager, rewardPanel);
         manager.privacyPolicyWindow = AddUI<PrivacyPolicyWindow>(ui, nameof(manager.privacyPolicyWindow), false);
         manager.ageQuestionWindow = AddUI<AgeQuestionWindow>(ui, nameof(manager.ageQuestionWindow), false);
         manager.shareDataQuestionWindow = AddUI<ShareDataQuestionWindow>(ui, nameof(manager.shareDataQuestionWindow), false);
@@ -103,6 +103,7 @@ public static class GameScene
         LanguageWindow.Create(ui, manager.cabinetInterface, manager.localizationManager, manager.configurator.configuration.baseTextColor);
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
         manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
+        EconomyScreens.BuildDeliveries(context, ui, manager, manager.dollEditorManager, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
@@ -178,18 +179,6 @@ public static class GameScene
         image.color = picture is null ? CabinetFallbackColor : Color.white;
         image.raycastTarget = false;
         return background;
-    }
-
-    private static MoneyPanel BuildMoneyPanel(SceneObject ui, string name)
-    {
-        var holder = SceneObject.CreateUI(name, ui);
-        var rect = holder.rectTransform!;
-        rect.anchorMin = new Vector2(0f, 1f);
-        rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(GManager.MONEY_PANEL_X, -40f);
-        rect.sizeDelta = new Vector2(320f, 110f);
-        return holder.AddComponent<MoneyPanel>();
     }
 
     private static SceneObject BuildWhiteCover(SceneObject ui, string name)

@@ -28,7 +28,7 @@ public sealed class AccessGateTests
 
     [Theory]
     [InlineData("10_003", "paidItemWindow")]
-    [InlineData("10_004", InfoWindow.OBJECT_NAME)]
+    [InlineData("10_004", "deliveryInProgressWindow")]
     [InlineData("10_005", InfoWindow.OBJECT_NAME)]
     public void ACancelledPickOpensTheWayToTheItem(string option, string window)
     {

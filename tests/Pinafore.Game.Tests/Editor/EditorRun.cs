@@ -36,7 +36,7 @@ public sealed class EditorRun : IDisposable
     /// <summary>Starts the game with the catalogue (or the game's real packaged content) and opens
     /// the editor on <paramref name="doll"/> (a new, empty doll when none is given).</summary>
     public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1,
-        bool packaged = false, Action<JsonObject>? configuration = null, Action<PreferenceStore>? preferences = null)
+        bool packaged = false, Action<JsonObject>? configuration = null, Action<PreferenceStore>? preferences = null, Action<GameRun>? beforeStart = null)
     {
         var game = GameRun.Prepare();
         try
@@ -51,6 +51,7 @@ public sealed class EditorRun : IDisposable
             if (packaged) PackagedContent.LinkInto(game.ContentDir);
             else catalogue.WriteTo(game.ContentDir);
             if (configuration is not null) Configure(game.ContentDir, configuration);
+            beforeStart?.Invoke(game);
             game.Start();
             beforeStartUp?.Invoke(game);
             game.RunStartUp();
