@@ -26,6 +26,12 @@ public sealed class ContentBuild
     public const string ManifestFile = "updates.json";
     public const string BaseUrlPlaceholder = "{{base}}";
 
+    /// <summary>Item names, one a line, that the outfit sheet shows off (the newest content).</summary>
+    public const string ShowcaseFile = "showcase.txt";
+
+    /// <summary>The outfit sheet is written beside the contact sheet, its name ending in this.</summary>
+    public const string OutfitSheetSuffix = "-outfits";
+
     private readonly BuildOptions _options;
     private readonly Action<string> _log;
 
@@ -55,7 +61,7 @@ public sealed class ContentBuild
     {
         var source = CatalogueSource.Load(_options.CatalogueDir, problems, _log);
         var index = ArtIndex.Build(_options.ArtDir, problems);
-        CatalogueValidator.Validate(source, index.Contains, problems);
+        CatalogueValidator.Validate(source, index.Contains, problems, ClosedEyes.FindCategory(_options.ConfigDir));
         DollConfigurationValidator.Validate(_options.ConfigDir, source.Items, problems);
         problems.ThrowIfAny("The content sources under " + _options.ContentDir);
         return (source, index);
@@ -174,9 +180,42 @@ public sealed class ContentBuild
                 return (Title: found.Key, Outfit: outfit, Background: background is null ? null : store.Get(Folders.Elements, background)?.Bitmap);
             })
             .ToList();
-        using var sheet = ContactSheet.Render(catalogue, store, outfits, composer, dolls);
-        var temporary = _options.ContactSheetPath + ".tmp";
+        using (var sheet = ContactSheet.Render(catalogue, store, outfits, composer, dolls))
+            WriteSheet(sheet, _options.ContactSheetPath);
+
+        using var showcase = RenderShowcase(catalogue, composer, store);
+        WriteSheet(showcase, OutfitSheetPath(_options.ContactSheetPath));
+    }
+
+    /// <summary>Random outfits from the whole content, packages included, wearing the showcased
+    /// items where they can, each on a random background.</summary>
+    private SkiaSharp.SKBitmap RenderShowcase(ContentCatalogue catalogue, OutfitComposer composer, SpriteStore store)
+    {
+        var file = Path.Combine(_options.CatalogueDir, ShowcaseFile);
+        var favoured = File.Exists(file)
+            ? File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal)
+            : new HashSet<string>(StringComparer.Ordinal);
+        var picker = new OutfitPicker(catalogue.Source, withPackages: true, favoured);
+        var random = new Random(_options.Seed + 2);
+        var backgrounds = catalogue.Entries.Where(e => ContentCatalogue.IsBackground(e.Category))
+            .OrderByDescending(e => favoured.Contains(e.Item.name))
+            .Select(e => store.Get(Folders.Elements, e.Item.name)?.Bitmap).OfType<SkiaSharp.SKBitmap>().ToList();
+        var dolls = Enumerable.Range(0, _options.ShowcaseOutfits)
+            .Select(_ => (picker.Pick(random), backgrounds.Count > 0 ? backgrounds[random.Next(backgrounds.Count)] : null))
+            .ToList();
+        var title = favoured.Count > 0 ? $"{dolls.Count} random outfits wearing the {favoured.Count} newest items" : $"{dolls.Count} random outfits";
+        return ContactSheet.RenderOutfits(title, dolls, composer);
+    }
+
+    /// <summary>Where the outfit sheet goes: "contact-sheet-outfits.png" beside "contact-sheet.png".</summary>
+    public static string OutfitSheetPath(string contactSheetPath)
+        => Path.Combine(Path.GetDirectoryName(contactSheetPath) ?? "",
+            Path.GetFileNameWithoutExtension(contactSheetPath) + OutfitSheetSuffix + Path.GetExtension(contactSheetPath));
+
+    private static void WriteSheet(SkiaSharp.SKBitmap sheet, string path)
+    {
+        var temporary = path + ".tmp";
         Raster.WritePng(sheet, temporary);
-        File.Move(temporary, _options.ContactSheetPath, overwrite: true);
+        File.Move(temporary, path, overwrite: true);
     }
 }
