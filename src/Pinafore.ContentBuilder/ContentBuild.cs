@@ -92,12 +92,17 @@ public sealed class ContentBuild
         try
         {
             var server = Path.Combine(staging, ServerFolder);
-            WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout);
-            WritePackages(server, source, store);
-            var picker = new OutfitPicker(source);
+            // The pickers copy the records before anything below fills in their button names.
+            var dollsPicker = new OutfitPicker(source);
+            var sheetPicker = new OutfitPicker(source);
+            var showcase = ShowcasePicker(catalogue);
             var composer = new OutfitComposer(layout, store);
-            WriteContestDolls(Path.Combine(server, "contest-dolls"), picker, composer, catalogue, store);
-            WriteContactSheet(picker, composer, catalogue, store);
+            Parallel.Invoke(
+                () => WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout),
+                () => WritePackages(server, source, store),
+                () => WriteContestDolls(Path.Combine(server, "contest-dolls"), dollsPicker, composer, catalogue, store),
+                () => WriteContactSheet(sheetPicker, composer, catalogue, store),
+                () => WriteShowcase(showcase.Picker, showcase.Favoured, composer, catalogue, store));
             OutputFolder.Swap(staging, _options.OutputDir);
         }
         catch
@@ -180,22 +185,24 @@ public sealed class ContentBuild
                 return (Title: found.Key, Outfit: outfit, Background: background is null ? null : store.Get(Folders.Elements, background)?.Bitmap);
             })
             .ToList();
-        using (var sheet = ContactSheet.Render(catalogue, store, outfits, composer, dolls))
-            WriteSheet(sheet, _options.ContactSheetPath);
-
-        using var showcase = RenderShowcase(catalogue, composer, store);
-        WriteSheet(showcase, OutfitSheetPath(_options.ContactSheetPath));
+        using var sheet = ContactSheet.Render(catalogue, store, outfits, composer, dolls);
+        WriteSheet(sheet, _options.ContactSheetPath);
     }
 
-    /// <summary>Random outfits from the whole content, packages included, wearing the showcased
-    /// items where they can, each on a random background.</summary>
-    private SkiaSharp.SKBitmap RenderShowcase(ContentCatalogue catalogue, OutfitComposer composer, SpriteStore store)
+    /// <summary>A picker that dresses from the whole content, packages included, wearing the
+    /// showcased items (<see cref="ShowcaseFile"/>) where it can.</summary>
+    private (OutfitPicker Picker, HashSet<string> Favoured) ShowcasePicker(ContentCatalogue catalogue)
     {
         var file = Path.Combine(_options.CatalogueDir, ShowcaseFile);
         var favoured = File.Exists(file)
             ? File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal)
             : new HashSet<string>(StringComparer.Ordinal);
-        var picker = new OutfitPicker(catalogue.Source, withPackages: true, favoured);
+        return (new OutfitPicker(catalogue.Source, withPackages: true, favoured), favoured);
+    }
+
+    /// <summary>The outfit sheet: random outfits of the newest content, each on a random background.</summary>
+    private void WriteShowcase(OutfitPicker picker, HashSet<string> favoured, OutfitComposer composer, ContentCatalogue catalogue, SpriteStore store)
+    {
         var random = new Random(_options.Seed + 2);
         var backgrounds = catalogue.Entries.Where(e => ContentCatalogue.IsBackground(e.Category))
             .OrderByDescending(e => favoured.Contains(e.Item.name))
@@ -204,7 +211,8 @@ public sealed class ContentBuild
             .Select(_ => (picker.Pick(random), backgrounds.Count > 0 ? backgrounds[random.Next(backgrounds.Count)] : null))
             .ToList();
         var title = favoured.Count > 0 ? $"{dolls.Count} random outfits wearing the {favoured.Count} newest items" : $"{dolls.Count} random outfits";
-        return ContactSheet.RenderOutfits(title, dolls, composer);
+        using var sheet = ContactSheet.RenderOutfits(title, dolls, composer);
+        WriteSheet(sheet, OutfitSheetPath(_options.ContactSheetPath));
     }
 
     /// <summary>Where the outfit sheet goes: "contact-sheet-outfits.png" beside "contact-sheet.png".</summary>

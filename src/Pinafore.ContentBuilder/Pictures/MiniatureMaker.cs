@@ -95,6 +95,7 @@ public static class MiniatureMaker
         var mainTint = item.coloring == FeatureItemColoring.Skin ? DefaultSkin : item.color;
         var layers = new List<(SvgArt Art, Color Tint, float Z)> { (mainArt, mainTint, 0f) };
         var bounds = main.FrameRect;
+        var shown = new List<BuiltSprite> { main };
         foreach (var addition in item.additionalItems)
         {
             if (addition.coloring == FeatureItemColoring.Skin) continue;
@@ -104,9 +105,10 @@ public static class MiniatureMaker
             var tint = addition.coloring == FeatureItemColoring.Standart ? mainTint : addition.color;
             layers.Add((additionArt, tint, addition.additionZ));
             bounds = bounds.Union(sprite.FrameRect);
+            shown.Add(sprite);
         }
 
-        bounds = CropFor(bounds, entry.Category.parent, OpaqueRows(main));
+        bounds = CropFor(bounds, entry.Category.parent, IsTooTall(bounds) ? OpaqueRows(shown) : null);
         var (width, height, scale) = FitSize(bounds.Width, bounds.Height);
         return Draw(width, height, canvas =>
         {
@@ -137,7 +139,7 @@ public static class MiniatureMaker
     public static PixelRect CropFor(PixelRect bounds, FeatureCategoryParent parent, Func<int, int>? opaqueRows = null)
     {
         if (bounds.IsEmpty) return bounds;
-        var maxHeight = (int)Math.Ceiling(bounds.Width / MinAspect);
+        var maxHeight = MaxHeight(bounds);
         if (bounds.Height > maxHeight)
         {
             var top = parent switch
@@ -153,6 +155,10 @@ public static class MiniatureMaker
         var margin = Math.Max(2, (int)Math.Round(Math.Max(bounds.Width, bounds.Height) * Margin));
         return new PixelRect(bounds.Left - margin, bounds.Top - margin, bounds.Right + margin, bounds.Bottom + margin);
     }
+
+    private static int MaxHeight(PixelRect bounds) => (int)Math.Ceiling(bounds.Width / MinAspect);
+
+    private static bool IsTooTall(PixelRect bounds) => bounds.Height > MaxHeight(bounds);
 
     /// <summary>The top of the band of the given height that holds the most of the item.</summary>
     private static int DensestBand(PixelRect bounds, int height, Func<int, int> opaqueRows)
@@ -174,22 +180,28 @@ public static class MiniatureMaker
         return bestTop;
     }
 
-    /// <summary>How many pixels of each frame row the built picture covers.</summary>
-    private static Func<int, int> OpaqueRows(BuiltSprite sprite)
+    /// <summary>How many pixels of each frame row the built pictures cover together.</summary>
+    private static Func<int, int> OpaqueRows(IReadOnlyList<BuiltSprite> sprites)
     {
-        var counts = new int[sprite.Bitmap.Height];
-        var pixels = sprite.Bitmap.GetPixelSpan();
-        var stride = sprite.Bitmap.RowBytes;
-        for (var y = 0; y < counts.Length; y++)
+        var top = sprites.Min(s => s.FrameRect.Top);
+        var counts = new int[sprites.Max(s => s.FrameRect.Bottom) - top];
+        foreach (var sprite in sprites)
         {
-            var row = pixels.Slice(y * stride, sprite.Bitmap.Width * 4);
-            for (var x = 3; x < row.Length; x += 4)
+            var pixels = sprite.Bitmap.GetPixelSpan();
+            var stride = sprite.Bitmap.RowBytes;
+            for (var y = 0; y < sprite.Bitmap.Height; y++)
             {
-                if (row[x] > 0) counts[y]++;
+                var row = pixels.Slice(y * stride, sprite.Bitmap.Width * 4);
+                var count = 0;
+                for (var x = 3; x < row.Length; x += 4)
+                {
+                    if (row[x] > 0) count++;
+                }
+
+                counts[sprite.FrameRect.Top - top + y] += count;
             }
         }
 
-        var top = sprite.FrameRect.Top;
         return y => y >= top && y - top < counts.Length ? counts[y - top] : 0;
     }
 

@@ -225,9 +225,10 @@ def back(style):
             paths.append(smooth([(cx - 60, 150), (cx - 56, 96), (cx - 20, 62), (cx + 24, 58), (cx + 58, 84), (cx + 64, 130),
                                  (cx + 40 * s_, 166)]))
             # a lock falls from each bun
-            paths.append(smooth([(cx - 20 * s_, 150), (cx - 60 * s_ - 40 * s_, 260), (cx - 120 * s_, 420), (cx - 110 * s_, 600),
-                                 (cx - 84 * s_, 700, 0.3), (cx - 70 * s_, 600), (cx - 72 * s_, 430), (cx - 40 * s_, 280), (cx + 10 * s_, 170)]))
-            lines.append(smooth([(cx - 90 * s_, 340), (cx - 100 * s_, 480), (cx - 90 * s_, 620)], closed=False))
+            paths.append(smooth([(cx - 20 * s_, 150), (cx - 150 * s_, 250), (cx - 200 * s_, 420), (cx - 190 * s_, 600),
+                                 (cx - 160 * s_, 730, 0.3), (cx - 140 * s_, 600), (cx - 142 * s_, 430), (cx - 100 * s_, 290),
+                                 (cx + 10 * s_, 170)]))
+            lines.append(smooth([(cx - 170 * s_, 380), (cx - 176 * s_, 520), (cx - 162 * s_, 660)], closed=False))
             # the coil of the bun
             lines.append(smooth([(cx - 40, 140), (cx - 42, 100), (cx - 6, 76), (cx + 34, 82), (cx + 44, 116), (cx + 16, 138),
                                  (cx - 12, 124), (cx - 4, 102), (cx + 16, 104)], closed=False))

@@ -177,7 +177,7 @@ def doll_items(R):
         R.add("07", id_, pic, adds=adds, coloring=coloring, color=col, access=acc, cost=cost, complementary=comp)
     # ---------------------------------------------------------- tails 08
     for id_, kind, acc, cost, col in (("001", "cat", "free", 0, C.CHOCOLATE), ("002", "fox", "free", 0, C.CARAMEL),
-                                      ("003", "bunny", "always", 0, "#ffffff"), ("004", "devil", "coins", 100, C.BERRY),
+                                      ("003", "bunny", "always", 0, "#ffd6e4"), ("004", "devil", "coins", 100, C.BERRY),
                                       ("005", "dragon", "delivery", 0, C.MINT)):
         R.add("08", id_, extras.tail(kind), color=col, access=acc, cost=cost)
     # ---------------------------------------------------------- dresses 09
@@ -333,10 +333,10 @@ def pet_items(R):
 
 
 # ---------------------------------------------------------------- the second round of items
-# Access types follow one cycle so that about a third of the new items are free and every way of
+# Access types follow one cycle so that about a third of the new items are free to wear and every way of
 # getting an item stays in use; prices climb gently with the cycle.
-ACCESS_CYCLE = ["free", "coins", "delivery", "free", "video", "coins", "free", "always", "coins", "delivery", "contest",
-                "free"]
+ACCESS_CYCLE = ["free", "coins", "delivery", "video", "coins", "free", "always", "coins", "delivery", "contest", "free",
+                "video"]
 PRICES = [60, 80, 90, 110, 120, 140, 160, 180, 200, 240]
 
 
@@ -401,7 +401,7 @@ def more_doll_items(R):
         comp = [tails_for[kind]] if kind in tails_for else []
         R.add("07", id_, pic, adds=[own(inner, "inner", z=-0.01)], complementary=comp, **a(color=col))
     # tails 08
-    for id_, kind, col in (("006", "wolf", "#b8b0c0"), ("007", "lion", C.BUTTER), ("008", "mouse", C.PINK),
+    for id_, kind, col in (("006", "wolf", "#9a9ab8"), ("007", "lion", C.BUTTER), ("008", "mouse", C.PINK),
                            ("009", "squirrel", C.CARAMEL), ("010", "dog", C.CARAMEL), ("011", "tiger", C.CORAL),
                            ("012", "star", C.LAVENDER)):
         R.add("08", id_, extras.tail(kind), **a(color=col))

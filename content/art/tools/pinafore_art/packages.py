@@ -176,13 +176,13 @@ def pocket(R):
           adds=[own(wand_star(), "star", coloring="Palette", color=C.GOLD)])
     R.add(HELD_CATEGORY, "004", bouquet(), coloring="Own", access="delivery")
     R.add(HELD_CATEGORY, "005", umbrella(), coloring="Palette", color=C.SKY, access="video")
-    R.add(HELD_CATEGORY, "006", ice_cream(), coloring="Own", access="free")
+    R.add(HELD_CATEGORY, "006", ice_cream(), coloring="Own", access="video")
     R.add(HELD_CATEGORY, "007", lollipop(), coloring="Own", access="coins", cost=60)
     R.add(HELD_CATEGORY, "008", racket(), color=C.MINT, access="free")
     R.add(HELD_CATEGORY, "009", book(), color=C.SKY_DEEP, access="delivery", adds=[own(book_pages(), "pages", z=-0.005)])
     R.add(HELD_CATEGORY, "010", star_plush(), color=C.BUTTER, access="video", adds=[own(star_plush_face(), "face")])
     R.add(HELD_CATEGORY, "011", beach_ball(), coloring="Own", access="free")
-    R.add(HELD_CATEGORY, "012", candy_cane(), coloring="Own", access="free")
+    R.add(HELD_CATEGORY, "012", candy_cane(), coloring="Own", access="delivery")
     R.add(HELD_CATEGORY, "013", lantern(), color=C.GOLD, access="coins", cost=120, adds=[own(lantern_glow(), "glow", z=0.005)])
     R.add(HELD_CATEGORY, "014", spade(), color=C.SKY, access="contest")
 
@@ -201,13 +201,13 @@ def summer(R):
     R.add("09", "017", variations=[("plain", front),
                                    ("dots", wear.dress("swimsuit", extra=lambda p: wear.pattern("dots", "#c8c8c8", 40, 8))[0])],
           color=C.CORAL, access="free", adds=[own(wear.bow_detail(500, 900, 0.7, C.BUTTER), "bow")])
-    R.add("15", "018", extras.hibiscus(), coloring="Own", access="free")
+    R.add("15", "018", extras.hibiscus(), coloring="Own", access="delivery")
     sun, rings = extras.sunglasses("classic")
     R.add("16", "013", sun, coloring="Palette", color=C.STRAWBERRY, access="coins", cost=90,
           adds=[own(extras.dark_lenses(rings, "#ff7aa8", 0.55), "lenses", z=0.005)])
     R.add("14", "013", extras.fish_tail("flowing"), coloring="Palette", color=C.CORAL, access="delivery",
           adds=[own(extras.shell_belt(), "shells")])
-    R.add("p05", "007", pets.pet_sunglasses(), coloring="Own", access="free")
+    R.add("p05", "007", pets.pet_sunglasses(), coloring="Own", access="coins", cost=60)
     R.add("p04", "007", pets.lei(), coloring="Own", access="video")
 
 
@@ -219,12 +219,12 @@ def holiday(R):
                 own(wear.bow_detail(500, 870, 0.9, C.GOLD), "bow")])
     R.add("15", "019", extras.santa_hat(), color=C.STRAWBERRY, access="free", incompatible_items=HAT_BLOCKED_EARS,
           adds=[own(extras.santa_trim(), "trim", z=-0.005)])
-    R.add("p06", "008", pets.hat2("santa"), color=C.STRAWBERRY, access="free", adds=[own(pets.santa_pet_trim(), "trim")])
+    R.add("p06", "008", pets.hat2("santa"), color=C.STRAWBERRY, access="coins", cost=80, adds=[own(pets.santa_pet_trim(), "trim")])
     # neckwear, a category of its own
     R.add(NECK_CATEGORY, "001", scarf(), variations=None, color=C.STRAWBERRY, access="free", adds=[own(scarf_stripes(), "stripes")])
-    R.add(NECK_CATEGORY, "002", pearl_necklace(), coloring="Own", access="free")
+    R.add(NECK_CATEGORY, "002", pearl_necklace(), coloring="Own", access="coins", cost=120)
     R.add(NECK_CATEGORY, "003", pendant("star"), coloring="Own", access="coins", cost=90)
-    R.add(NECK_CATEGORY, "004", pendant("heart"), coloring="Own", access="free")
+    R.add(NECK_CATEGORY, "004", pendant("heart"), coloring="Own", access="video")
     R.add(NECK_CATEGORY, "005", choker(), color=C.PLUM, access="delivery", adds=[own(choker_gem(), "gem")])
     R.add(NECK_CATEGORY, "006", bell_ribbon(), color=C.STRAWBERRY, access="video", adds=[own(neck_bell(), "bell")])
     R.add(NECK_CATEGORY, "007", scarf(), color=C.MINT, access="coins", cost=110)
