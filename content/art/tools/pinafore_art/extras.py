@@ -103,8 +103,7 @@ def tail(kind):
         # a round cotton tail at the small of the back, fluffy edged, peeking out beside the hip
         puff = smooth([(600, 900), (630, 896, 0.5), (652, 914), (666, 944), (660, 976), (634, 994), (600, 996), (578, 980),
                        (570, 948), (578, 918)])
-        tufts = [smooth([(650, 904), (672, 892, 0.2), (664, 918)]), smooth([(664, 962), (684, 966, 0.2), (662, 980)])]
-        d.add(blob(d, [puff] + tufts, GREY, light=(-9, -9), hl=ellipse_path(604, 926, 14, 10, -30),
+        d.add(blob(d, [puff], GREY, light=(-9, -9), hl=ellipse_path(604, 926, 14, 10, -30),
                    lines=[smooth([(596, 972), (614, 982), (636, 974)], closed=False),
                           smooth([(640, 918), (652, 934)], closed=False)]))
     elif kind == "wolf":
@@ -155,7 +154,7 @@ def tail(kind):
 
 # ---------------------------------------------------------------- fish tails (replace the legs)
 
-def fish_tail(kind):
+def fish_tail(kind, spots=C.CORAL):
     d = doc()
     half = [(500, 852), (412, 852), (392, 930), (394, 1040), (412, 1160), (440, 1280), (470, 1370), (500, 1400)]
     body = smooth(sym(half))
@@ -204,7 +203,7 @@ def fish_tail(kind):
                    extra=f'<path d="{body}" fill="{g}" opacity="0.8"/><path d="{fin}" fill="{g}" opacity="0.8"/>' + stars))
     elif kind == "koi":
         m = Mat("#fffaf6", "#eee2dc", "#9a7a70", "#c8aaa0", "#ffffff")
-        spots = "".join(fill(ellipse_path(x, y, rx, ry, a), C.CORAL, 0.95) for x, y, rx, ry, a in
+        spots = "".join(fill(ellipse_path(x, y, rx, ry, a), spots, 0.95) for x, y, rx, ry, a in
                         ((450, 920, 40, 26, 20), (550, 1040, 34, 44, -10), (470, 1180, 30, 22, 30), (530, 1300, 22, 30, 0),
                          (410, 1490, 36, 20, 30), (600, 1500, 30, 18, -30)))
         d.add(blob(d, [body, fin, waist], m, light=(-14, -12), lines=scales + fin_lines, extra=spots))
@@ -529,9 +528,9 @@ def pompom(x, y, r, color="#ffffff"):
     return d
 
 
-def star_clips():
+def star_clips(colours=(C.GOLD, C.PINK, C.SKY)):
     d = doc()
-    for (x, y, r, c) in ((676, 258, 34, C.GOLD), (720, 316, 24, C.PINK), (640, 214, 20, C.SKY)):
+    for (x, y, r), c in zip(((676, 258, 34), (720, 316, 24), (640, 214, 20)), colours):
         d.add(blob(d, star_path(x, y, r, r * 0.48), Mat(c), light=(-4, -4), line_w=4, hl=ellipse_path(x - r * 0.2, y - r * 0.3, r * 0.18, r * 0.12)))
     return d
 

@@ -483,7 +483,8 @@ def more_doll_items(R):
     R.add("13", "014", wear.glass_slippers(), **a(coloring="Own"))
     R.add("13", "015", wear.shoes("skates"), adds=[own(wear.skate_wheels(), "wheels")], **a(color="#ffffff"))
     # fish tails 14
-    R.add("14", "006", extras.fish_tail("koi"), **a(coloring="Own"))
+    R.add("14", "006", variations=[("coral", extras.fish_tail("koi")), ("gold", extras.fish_tail("koi", C.GOLD)),
+                                   ("ink", extras.fish_tail("koi", "#5a4a6a"))], **a(coloring="Own"))
     R.add("14", "007", extras.fish_tail("galaxy"), **a(coloring="Own"))
     R.add("14", "008", extras.fish_tail("sunset"), **a(coloring="Own"))
     R.add("14", "009", extras.fish_tail("classic"), adds=[own(extras.shell_belt(), "shells")], **a(color=C.PINK))
@@ -497,7 +498,8 @@ def more_doll_items(R):
     R.add("15", "013", extras.sports_cap(), incompatible_items=HAT_BLOCKED_EARS, **a(color=C.SKY_DEEP))
     R.add("15", "014", extras.nightcap(), adds=[own(extras.pompom(860, 420, 30), "pompom", z=-0.005)],
           incompatible_items=HAT_BLOCKED_EARS, **a(color=C.LILAC))
-    R.add("15", "015", extras.star_clips(), **a(coloring="Own"))
+    R.add("15", "015", variations=[("sunny", extras.star_clips()), ("sweet", extras.star_clips((C.PINK, C.LAVENDER, C.STRAWBERRY))),
+                                   ("sea", extras.star_clips((C.SKY, C.MINT, "#ffffff")))], **a(coloring="Own"))
     R.add("15", "016", extras.kitty_headband(), adds=[own(extras.kitty_headband_inner(), "inner", z=-0.005)], **a(color=C.PLUM))
     R.add("15", "017", extras.sailor_hat(), incompatible_items=HAT_BLOCKED_EARS,
           adds=[own(extras.hat_band(204, C.NAVY, star=False), "band")], **a(color="#ffffff"))
@@ -553,4 +555,6 @@ def more_pet_items(R):
     R.add("p05", "006", pets.star_clip(), **a(coloring="Own"))
     R.add("p06", "005", pets.hat2("witch"), **a(color=C.PLUM))
     R.add("p06", "006", pets.hat2("tophat"), **a(color=C.NAVY))
-    R.add("p06", "007", pets.flower_crown(), **a(coloring="Own"))
+    R.add("p06", "007", variations=[("pastel", pets.flower_crown()),
+                                    ("sunny", pets.flower_crown((C.BUTTER, C.CORAL, C.GOLD, C.PEACH, C.BUTTER)))],
+          **a(coloring="Own"))

@@ -177,7 +177,8 @@ def pocket(R):
     R.add(HELD_CATEGORY, "004", bouquet(), coloring="Own", access="delivery")
     R.add(HELD_CATEGORY, "005", umbrella(), coloring="Palette", color=C.SKY, access="video")
     R.add(HELD_CATEGORY, "006", ice_cream(), coloring="Own", access="video")
-    R.add(HELD_CATEGORY, "007", lollipop(), coloring="Own", access="coins", cost=60)
+    R.add(HELD_CATEGORY, "007", variations=[("strawberry", lollipop()), ("mint", lollipop(C.MINT, C.MINT_DEEP)),
+                                            ("lemon", lollipop(C.BUTTER, C.CORAL))], coloring="Own", access="coins", cost=60)
     R.add(HELD_CATEGORY, "008", racket(), color=C.MINT, access="free")
     R.add(HELD_CATEGORY, "009", book(), color=C.SKY_DEEP, access="delivery", adds=[own(book_pages(), "pages", z=-0.005)])
     R.add(HELD_CATEGORY, "010", star_plush(), color=C.BUTTER, access="video", adds=[own(star_plush_face(), "face")])
@@ -245,14 +246,14 @@ def ice_cream():
     return d
 
 
-def lollipop():
+def lollipop(col=C.PINK, swirl=C.STRAWBERRY):
     d = _doll()
     hx, hy = G.HAND_R
     d.add(blob(d, tube([(hx, hy + 30), (hx + 20, hy - 130)], [10, 10]), Mat("#ffffff"), line_w=4))
     x, y = hx + 24, hy - 180
-    d.add(blob(d, circle_path(x, y, 56), Mat(C.PINK), light=(-6, -6)))
+    d.add(blob(d, circle_path(x, y, 56), Mat(col), light=(-6, -6)))
     d.add(stroke(smooth([(x, y), (x + 20, y - 10), (x + 16, y + 22), (x - 16, y + 24), (x - 30, y - 6), (x - 8, y - 36),
-                         (x + 30, y - 34), (x + 46, y + 6)], closed=False), C.STRAWBERRY, 9))
+                         (x + 30, y - 34), (x + 46, y + 6)], closed=False), swirl, 9))
     return d
 
 

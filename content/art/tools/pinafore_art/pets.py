@@ -366,9 +366,8 @@ def santa_pet_trim():
     return d
 
 
-def flower_crown():
+def flower_crown(cols=(C.PINK, C.BUTTER, C.LAVENDER, C.SKY, C.PINK)):
     d = doc()
-    cols = [C.PINK, C.BUTTER, C.LAVENDER, C.SKY, C.PINK]
     for i in range(5):
         t = i / 4
         x = 214 + 172 * t
