@@ -394,7 +394,8 @@ def more_doll_items(R):
         R.add("06", id_, face.mouth(kind), adds=[own(face.blush(blush, hearts=(kind == "kiss")), "blush", z=0.005)],
               **a(coloring="Own"))
     # ears 07
-    tails_for = {"wolf": "08_006", "puppy": "08_010"}
+    # ears put on their tail only where the tail is free to wear, so no paid item comes along for free
+    tails_for = {"wolf": "08_006"}
     for id_, kind, col in (("007", "wolf", "#b8b0c0"), ("008", "puppy", C.CARAMEL), ("009", "hamster", C.PEACH),
                            ("010", "lamb", C.CREAM), ("011", "deer", C.CARAMEL), ("012", "panda", "#5a4a5a")):
         pic, inner = extras.ears(kind)
@@ -426,13 +427,13 @@ def more_doll_items(R):
            details=[own(wear.bow_detail(500, 742, 0.6, C.PINK), "bow")])
     dress2("011", "magical", C.PINK, details=[own(wear.bow_detail(500, 800, 1.1, C.STRAWBERRY), "bow"),
                                               own(wear.print_detail("star", 500, 930, C.GOLD), "star")],
-           comp=["17_004"])
+           comp=["17_001"])
     dress2("012", "tennis", "#ffffff", details=[own(wear.belt_detail(868, C.SKY_DEEP, "#ffffff"), "band")])
     dress2("013", "winter", C.STRAWBERRY, details=[own(wear.fur_trim(sym([(500, 1130), (330, 1130), (318, 1176), (500, 1184)])), "fur"),
                                                   own(wear.buttons_detail([(500, 760), (500, 810)], "#ffffff", 10), "buttons")])
     dress2("014", "ballgown", C.SKY, details=[own(extras.gem(500, 770, 20, "#ffffff"), "gem", coloring="Palette", color=C.LAVENDER)],
            comp=["15_002"])
-    dress2("015", "witch", C.PLUM, comp=["15_005"])
+    dress2("015", "witch", C.PLUM)
     dress2("016", "fairy", C.MINT, var=[("leaf", None, None), ("dots", "dots", "#d0d0d0")],
            details=[own(wear.print_detail("flower", 500, 800, C.PINK), "flower")], comp=["17_001"])
     # tops 10
@@ -477,7 +478,7 @@ def more_doll_items(R):
     R.add("12", "013", wear.stockings("overknee", stripes="#bdbdbd", stripes_from=1100), **a(color=C.MINT))
     # shoes 13
     R.add("13", "010", wear.shoes("ballet"), **a(color=C.PINK))
-    R.add("13", "011", wear.shoes("heels"), **a(color=C.STRAWBERRY))
+    R.add("13", "011", wear.shoes("heels"), adds=[own(wear.shoe_bows(C.GOLD), "bows")], **a(color=C.LAVENDER))
     R.add("13", "012", wear.shoes("hightops"), **a(color=C.SKY))
     R.add("13", "013", wear.shoes("witch"), adds=[own(wear.buckles(1430, C.GOLD), "buckles")], **a(color=C.PLUM))
     R.add("13", "014", wear.glass_slippers(), **a(coloring="Own"))

@@ -709,6 +709,19 @@ def pattern(kind, color, step=46, r=9, op=0.9):
     return "\n".join(out)
 
 
+def shoe_bows(color=C.BUTTER):
+    d = doc()
+    m = Mat(color)
+    for s in ("L", "R"):
+        fp = G.foot(s)
+        x = sum(p[0] for p in fp) / len(fp)
+        y = 1412
+        d.add(blob(d, [smooth([(x, y), (x - 22, y - 16), (x - 24, y + 14)]), smooth([(x, y), (x + 22, y - 16), (x + 24, y + 14)])],
+                   m, light=(-3, -3), line_w=3.5))
+        d.add(blob(d, circle_path(x, y, 7), m, line_w=3.5, grad=False))
+    return d
+
+
 def skate_wheels():
     d = doc()
     for s in ("L", "R"):
