@@ -170,7 +170,7 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
     [InlineData(FeatureCategoryParent.Body, 100, 100, 300, 200, 100, 100, 300, 200)]
     public void TallPicturesKeepThePartThatMattersWithAMargin(FeatureCategoryParent parent, int l, int t, int r, int b, int el, int et, int er, int eb)
     {
-        var cut = MiniatureMaker.CropFor(new PixelRect(l, t, r, b), parent);
+        var cut = MiniatureCut.Of(new PixelRect(l, t, r, b), parent);
         var inner = new PixelRect(el, et, er, eb);
         var margin = cut.Left - inner.Left;
 
@@ -184,7 +184,7 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
         // A balloon: a wide head over a long thin string.
         var rows = (Func<int, int>)(y => y < 150 ? 100 : 2);
 
-        var cut = MiniatureMaker.CropFor(new PixelRect(0, 0, 100, 600), FeatureCategoryParent.Body, rows);
+        var cut = MiniatureCut.Of(new PixelRect(0, 0, 100, 600), FeatureCategoryParent.Body, rows);
 
         Assert.True(cut.Top < 0 && cut.Bottom < 200, cut.ToString());
     }
@@ -195,7 +195,7 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
     [InlineData(650, 800, 700, 1000, 640, 740, 740, 840, true)] // a wand and its star
     [InlineData(100, 100, 200, 200, 300, 300, 400, 400, false)] // apart
     public void OnlyAdditionsAtTheItemShowOnItsButton(int l, int t, int r, int b, int al, int at, int ar, int ab, bool shown)
-        => Assert.Equal(shown, MiniatureMaker.BelongsToTheButton(new PixelRect(l, t, r, b), new PixelRect(al, at, ar, ab)));
+        => Assert.Equal(shown, MiniatureCut.BelongsToTheButton(new PixelRect(l, t, r, b), new PixelRect(al, at, ar, ab)));
 
     [Fact]
     public void EyesShipAClosedPictureForEveryPictureCutLikeTheOpenOne()
