@@ -95,7 +95,8 @@ def inherit(doc, suffix, z=BEHIND_BODY):
     return {"doc": doc, "suffix": suffix, "z": z, "coloring": "Standart", "color": "#ffffff"}
 
 
-HAT_BLOCKED_EARS = ["07_002", "07_003", "07_004", "07_005", "07_006"]
+# animal ears on top of the head, which hats and ear headbands take off (the hanging ones stay)
+HAT_BLOCKED_EARS = ["07_002", "07_003", "07_004", "07_005", "07_006", "07_007", "07_009", "07_012"]
 
 
 def cape_back():
@@ -495,13 +496,15 @@ def more_doll_items(R):
     # head accessories 15
     R.add("15", "011", extras.bear_cap(), adds=[own(extras.bear_cap_inner(), "inner", z=-0.005)],
           incompatible_items=HAT_BLOCKED_EARS, **a(color=C.SKY))
-    R.add("15", "012", extras.bunny_headband(), adds=[own(extras.bunny_headband_inner(), "inner", z=-0.005)], **a(color="#ffffff"))
+    R.add("15", "012", extras.bunny_headband(), adds=[own(extras.bunny_headband_inner(), "inner", z=-0.005)],
+          incompatible_items=HAT_BLOCKED_EARS, **a(color="#ffffff"))
     R.add("15", "013", extras.sports_cap(), incompatible_items=HAT_BLOCKED_EARS, **a(color=C.SKY_DEEP))
     R.add("15", "014", extras.nightcap(), adds=[own(extras.pompom(860, 420, 30), "pompom", z=-0.005)],
           incompatible_items=HAT_BLOCKED_EARS, **a(color=C.LILAC))
     R.add("15", "015", variations=[("sunny", extras.star_clips()), ("sweet", extras.star_clips((C.PINK, C.LAVENDER, C.STRAWBERRY))),
                                    ("sea", extras.star_clips((C.SKY, C.MINT, "#ffffff")))], **a(coloring="Own"))
-    R.add("15", "016", extras.kitty_headband(), adds=[own(extras.kitty_headband_inner(), "inner", z=-0.005)], **a(color=C.PLUM))
+    R.add("15", "016", extras.kitty_headband(), adds=[own(extras.kitty_headband_inner(), "inner", z=-0.005)],
+          incompatible_items=HAT_BLOCKED_EARS, **a(color=C.PLUM))
     R.add("15", "017", extras.sailor_hat(), incompatible_items=HAT_BLOCKED_EARS,
           adds=[own(extras.hat_band(204, C.NAVY, star=False), "band")], **a(color="#ffffff"))
     # glasses 16
