@@ -16,6 +16,7 @@ public sealed class BuildOptions
 
     public int ContestDolls { get; init; } = 12;
     public int SheetOutfits { get; init; } = 6;
+    public int ShowcaseOutfits { get; init; } = 12;
 
     public string CatalogueDir => Path.Combine(ContentDir, "catalogue");
     public string ArtDir => Path.Combine(ContentDir, "art");

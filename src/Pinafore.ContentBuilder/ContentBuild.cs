@@ -27,6 +27,12 @@ public sealed class ContentBuild
     public const string ManifestFile = "updates.json";
     public const string BaseUrlPlaceholder = "{{base}}";
 
+    /// <summary>Item names, one a line, that the outfit sheet shows off (the newest content).</summary>
+    public const string ShowcaseFile = "showcase.txt";
+
+    /// <summary>The outfit sheet is written beside the contact sheet, its name ending in this.</summary>
+    public const string OutfitSheetSuffix = "-outfits";
+
     private readonly BuildOptions _options;
     private readonly Action<string> _log;
 
@@ -56,7 +62,7 @@ public sealed class ContentBuild
     {
         var source = CatalogueSource.Load(_options.CatalogueDir, problems, _log);
         var index = ArtIndex.Build(_options.ArtDir, problems);
-        CatalogueValidator.Validate(source, index.Contains, problems);
+        CatalogueValidator.Validate(source, index.Contains, problems, ClosedEyes.FindCategory(_options.ConfigDir));
         DollConfigurationValidator.Validate(_options.ConfigDir, source.Items, problems);
         problems.ThrowIfAny("The content sources under " + _options.ContentDir);
         return (source, index);
@@ -87,13 +93,18 @@ public sealed class ContentBuild
         try
         {
             var server = Path.Combine(staging, ServerFolder);
-            WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout);
-            LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
-            WritePackages(server, source, store);
-            var picker = new OutfitPicker(source);
+            // The pickers copy the records before anything below fills in their button names.
+            var dollsPicker = new OutfitPicker(source);
+            var sheetPicker = new OutfitPicker(source);
+            var showcase = ShowcasePicker(catalogue);
             var composer = new OutfitComposer(layout, store);
-            WriteContestDolls(Path.Combine(server, "contest-dolls"), picker, composer, catalogue, store);
-            WriteContactSheet(picker, composer, catalogue, store);
+            Parallel.Invoke(
+                () => WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout),
+                () => WritePackages(server, source, store),
+                () => WriteContestDolls(Path.Combine(server, "contest-dolls"), dollsPicker, composer, catalogue, store),
+                () => WriteContactSheet(sheetPicker, composer, catalogue, store),
+                () => WriteShowcase(showcase.Picker, showcase.Favoured, composer, catalogue, store));
+            LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
             OutputFolder.Swap(staging, _options.OutputDir);
         }
         catch
@@ -176,8 +187,44 @@ public sealed class ContentBuild
             })
             .ToList();
         using var sheet = ContactSheet.Render(catalogue, store, outfits, composer, dolls);
-        var temporary = _options.ContactSheetPath + ".tmp";
+        WriteSheet(sheet, _options.ContactSheetPath);
+    }
+
+    /// <summary>A picker that dresses from the whole content, packages included, wearing the
+    /// showcased items (<see cref="ShowcaseFile"/>) where it can.</summary>
+    private (OutfitPicker Picker, HashSet<string> Favoured) ShowcasePicker(ContentCatalogue catalogue)
+    {
+        var file = Path.Combine(_options.CatalogueDir, ShowcaseFile);
+        var favoured = File.Exists(file)
+            ? File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal)
+            : new HashSet<string>(StringComparer.Ordinal);
+        return (new OutfitPicker(catalogue.Source, withPackages: true, favoured), favoured);
+    }
+
+    /// <summary>The outfit sheet: random outfits of the newest content, each on a random background.</summary>
+    private void WriteShowcase(OutfitPicker picker, HashSet<string> favoured, OutfitComposer composer, ContentCatalogue catalogue, SpriteStore store)
+    {
+        var random = new Random(_options.Seed + 2);
+        var backgrounds = catalogue.Entries.Where(e => ContentCatalogue.IsBackground(e.Category))
+            .OrderByDescending(e => favoured.Contains(e.Item.name))
+            .Select(e => store.Get(Folders.Elements, e.Item.name)?.Bitmap).OfType<SkiaSharp.SKBitmap>().ToList();
+        var dolls = Enumerable.Range(0, _options.ShowcaseOutfits)
+            .Select(_ => (picker.Pick(random), backgrounds.Count > 0 ? backgrounds[random.Next(backgrounds.Count)] : null))
+            .ToList();
+        var title = favoured.Count > 0 ? $"{dolls.Count} random outfits wearing the {favoured.Count} newest items" : $"{dolls.Count} random outfits";
+        using var sheet = ContactSheet.RenderOutfits(title, dolls, composer);
+        WriteSheet(sheet, OutfitSheetPath(_options.ContactSheetPath));
+    }
+
+    /// <summary>Where the outfit sheet goes: "contact-sheet-outfits.png" beside "contact-sheet.png".</summary>
+    public static string OutfitSheetPath(string contactSheetPath)
+        => Path.Combine(Path.GetDirectoryName(contactSheetPath) ?? "",
+            Path.GetFileNameWithoutExtension(contactSheetPath) + OutfitSheetSuffix + Path.GetExtension(contactSheetPath));
+
+    private static void WriteSheet(SkiaSharp.SKBitmap sheet, string path)
+    {
+        var temporary = path + ".tmp";
         Raster.WritePng(sheet, temporary);
-        File.Move(temporary, _options.ContactSheetPath, overwrite: true);
+        File.Move(temporary, path, overwrite: true);
     }
 }

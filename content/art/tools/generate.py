@@ -120,6 +120,26 @@ def write_start_preview():
     Composer(ART, CATALOGUE).save(os.path.join(ART, "ui", "startDollPreview.svg"), START_DOLL, colours=START_COLOURS)
 
 
+# items of the first round whose pictures were drawn again in the second
+REDRAWN = ["03_005", "08_003", "12_003", "p03_001", "p03_002", "p03_003", "p05_004", "18_002"]
+
+
+def write_showcase():
+    """The items the outfit sheet shows off: everything new since the first round, and the redrawn ones."""
+    names = []
+    for root, _, files in sorted(os.walk(CATALOGUE)):
+        for fn in sorted(files):
+            if fn.endswith(".json") and fn not in ("release.json", "startFeatureCategories.json"):
+                with open(os.path.join(root, fn), encoding="utf-8") as fh:
+                    names += [i["name"] for i in json.load(fh).get("items", [])]
+    with open(os.path.join(os.path.dirname(__file__), "pinafore_art", "first_round.txt"), encoding="utf-8") as fh:
+        first = {line.strip() for line in fh if line.strip() and not line.startswith("#")}
+    shown = [n for n in names if n not in first] + REDRAWN
+    with open(os.path.join(CATALOGUE, "showcase.txt"), "w", encoding="utf-8") as fh:
+        fh.write("# written by content/art/tools/generate.py: the items the outfit sheet shows off\n")
+        fh.write("\n".join(shown) + "\n")
+
+
 def main():
     clean()
     write_body()
@@ -133,6 +153,7 @@ def main():
     write_json(os.path.join(CATALOGUE, "startFeatureCategories.json"), {"list": items.CATEGORIES})
     packages.write_all(ART, CATALOGUE)
     write_start_preview()
+    write_showcase()
     print(f"{len(R.items)} items, {len(R.pictures)} item pictures")
 
 

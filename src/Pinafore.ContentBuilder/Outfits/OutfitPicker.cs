@@ -24,17 +24,31 @@ public sealed class OutfitPicker
 
     private const double OtherChance = 0.3;
 
+    /// <summary>How often a favoured item is worn when its category is worn and one fits.</summary>
+    private const double FavouredChance = 0.85;
+
     private readonly FeatureCatalogue _catalogue = new();
     private readonly List<FeatureCategory> _categories;
+    private readonly IReadOnlySet<string> _favoured;
 
     /// <summary>Works on its own copy of the packaged catalogue, so completing the relations
     /// leaves the records that are written out untouched.</summary>
-    public OutfitPicker(CatalogueSource source)
+    /// <param name="withPackages">Also dress from every package (their items and categories), as
+    /// a player who has them all would.</param>
+    /// <param name="favoured">Item names worn in preference to the others of their category.</param>
+    public OutfitPicker(CatalogueSource source, bool withPackages = false, IReadOnlySet<string>? favoured = null)
     {
+        _favoured = favoured ?? new HashSet<string>(StringComparer.Ordinal);
         var items = CatalogueJson.Deserialize<FeatureItemList>(CatalogueJson.Serialize(source.Items));
         var categories = CatalogueJson.Deserialize<FeatureCategories>(CatalogueJson.Serialize(source.Categories));
         _catalogue.AddPackagedItems(items);
         _catalogue.AddPackagedCategories(categories);
+        if (withPackages)
+        {
+            foreach (var package in source.Packages)
+                _catalogue.AddContentUpdate(CatalogueJson.Deserialize<ContentUpdate>(CatalogueJson.Serialize(package.Update)));
+        }
+
         _catalogue.SortCategoriesByPriority();
         _catalogue.CompleteRelations();
         _categories = _catalogue.featureCategories
@@ -60,8 +74,11 @@ public sealed class OutfitPicker
             if (!category.requiredCategories.All(r => chosen.ContainsKey(r) || _catalogue.GetFeatureCategory(r) is null)) continue;
             var chance = category.noNoneButton ? 1 : Chances.GetValueOrDefault(category.id, OtherChance);
             if (random.NextDouble() >= chance) continue;
-            var candidates = _catalogue.GetFeatureItemsByCategory(category.id).OrderBy(_ => random.Next());
-            var item = candidates.FirstOrDefault(c => Compatible(c, category, chosen.Values));
+            var candidates = _catalogue.GetFeatureItemsByCategory(category.id).OrderBy(_ => random.Next()).ToList();
+            var item = random.NextDouble() < FavouredChance
+                ? candidates.FirstOrDefault(c => _favoured.Contains(c.name) && Compatible(c, category, chosen.Values))
+                : null;
+            item ??= candidates.FirstOrDefault(c => Compatible(c, category, chosen.Values));
             if (item is not null) chosen[category.id] = (item, category);
         }
 

@@ -16,7 +16,8 @@ namespace Pinafore.ContentBuilder.Pictures;
 /// centre), minus the group's origin (<see cref="DollLayout.AnchorOf"/>). An item's variations
 /// share its offsets, so the item and all its variations are cut with one rectangle, the union of
 /// their visible parts. Additional items are children of the item's layer, so their offsets are
-/// measured from the item's own centre. Backgrounds are not cut: the game scales them to the
+/// measured from the item's own centre. An eyes item's closed picture (<see cref="ClosedEyes"/>)
+/// is cut with the same rectangle, so it shows in the same place. Backgrounds are not cut: the game scales them to the
 /// screen height and ignores their offsets.</summary>
 public static class ItemPictures
 {
@@ -78,9 +79,23 @@ public static class ItemPictures
 
             if (rendered.Count == 0 || union.IsEmpty) return null;
 
+            var closedName = ClosedEyes.NameOf(item.name);
+            using var closed = art.Contains(closedName) ? RenderInFrame(closedName, frame, entry, art, problems) : null;
+            if (closed is not null)
+            {
+                var bounds = Raster.VisibleBounds(closed);
+                if (bounds.IsEmpty) problems.Add($"Picture {closedName}.svg of item {item.name} draws nothing.");
+                union = union.Union(bounds);
+            }
+
             foreach (var (name, full) in rendered)
                 store.Add(new BuiltSprite(name, Raster.Crop(full, union), Folders.Elements, frame, union, entry.PackageName));
             if (!art.Contains(item.name)) CopyFirstVariation(entry, store);
+            if (closed is not null)
+            {
+                foreach (var name in item.variations.Select(v => FeatureNames.VariationName(item.name, v)).Prepend(item.name))
+                    store.Add(new BuiltSprite(ClosedEyes.NameOf(name), Raster.Crop(closed, union), Folders.Elements, frame, union, entry.PackageName));
+            }
 
             var centre = frame.ToUnits(union.Centre.X, union.Centre.Y);
             var offset = (centre - layout.AnchorOf(entry.Category.parent)).Rounded();

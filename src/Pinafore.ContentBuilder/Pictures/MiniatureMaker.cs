@@ -8,9 +8,11 @@ using SkiaSharp;
 namespace Pinafore.ContentBuilder.Pictures;
 
 /// <summary>The small pictures on item buttons: for every item picture (and every variation's),
-/// the item with its additional items, cut to their common bounds, centred and reduced so that
-/// the longer side is at most <see cref="MaxSide"/>. Drawn again from the vector art at the small
-/// size rather than shrunk from pixels, so lines stay crisp. A hand-made "name_mini.svg" wins.</summary>
+/// the item with the additional items that belong to its button, cut as <see cref="MiniatureCut"/>
+/// says and scaled, up or down, so that the longer side is <see cref="MaxSide"/>. The button shows
+/// the picture fitted to its size, so a mouth or a brow fills the button rather than sitting as a
+/// speck in the face's frame. Drawn again from the vector art at the small size rather than
+/// resampled from pixels, so lines stay crisp. A hand-made "name_mini.svg" wins.</summary>
 public static class MiniatureMaker
 {
     public const int MaxSide = 120;
@@ -46,11 +48,10 @@ public static class MiniatureMaker
         foreach (var variation in entry.Item.variations) yield return FeatureNames.VariationName(entry.Item.name, variation);
     }
 
-    /// <summary>The longer side becomes <see cref="MaxSide"/> (the shorter one truncated); smaller
-    /// pictures keep their size.</summary>
+    /// <summary>The longer side becomes <see cref="MaxSide"/> (the shorter one truncated), for
+    /// small pictures as for large ones.</summary>
     public static (int Width, int Height, float Scale) FitSize(int width, int height)
     {
-        if (width <= MaxSide && height <= MaxSide) return (width, height, 1f);
         if (height >= width)
         {
             var scale = MaxSide / (float)height;
@@ -85,17 +86,20 @@ public static class MiniatureMaker
         var mainTint = item.coloring == FeatureItemColoring.Skin ? DefaultSkin : item.color;
         var layers = new List<(SvgArt Art, Color Tint, float Z)> { (mainArt, mainTint, 0f) };
         var bounds = main.FrameRect;
+        var shown = new List<BuiltSprite> { main };
         foreach (var addition in item.additionalItems)
         {
             if (addition.coloring == FeatureItemColoring.Skin) continue;
             var sprite = store.Get(Folders.Elements, addition.name);
             var additionArt = art.Get(addition.name);
-            if (sprite is null || additionArt is null) continue;
+            if (sprite is null || additionArt is null || !MiniatureCut.BelongsToTheButton(main.FrameRect, sprite.FrameRect)) continue;
             var tint = addition.coloring == FeatureItemColoring.Standart ? mainTint : addition.color;
             layers.Add((additionArt, tint, addition.additionZ));
             bounds = bounds.Union(sprite.FrameRect);
+            shown.Add(sprite);
         }
 
+        bounds = MiniatureCut.Of(bounds, entry.Category.parent, MiniatureCut.IsTooTall(bounds) ? MiniatureCut.OpaqueRows(shown) : null);
         var (width, height, scale) = FitSize(bounds.Width, bounds.Height);
         return Draw(width, height, canvas =>
         {

@@ -17,6 +17,9 @@ public readonly record struct PixelRect(int Left, int Top, int Right, int Bottom
         return new PixelRect(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
     }
 
+    public bool Intersects(PixelRect other)
+        => !IsEmpty && !other.IsEmpty && Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
+
     public PixelRect Offset(int dx, int dy) => new(Left + dx, Top + dy, Right + dx, Bottom + dy);
 
     public static PixelRect Empty => new(0, 0, 0, 0);

@@ -29,9 +29,9 @@ public static class ContactSheet
     {
         ["bg"] = "backgrounds", ["01"] = "skin", ["02"] = "front hair", ["03"] = "back hair", ["04"] = "eyes",
         ["05"] = "brows", ["06"] = "mouth", ["07"] = "ears", ["08"] = "tail", ["09"] = "dress", ["10"] = "top",
-        ["11"] = "shorts", ["12"] = "stockings", ["13"] = "shoes", ["14"] = "fish tail", ["15"] = "accessory",
+        ["11"] = "shorts, skirts, trousers", ["12"] = "stockings", ["13"] = "shoes", ["14"] = "fish tail", ["15"] = "accessory",
         ["16"] = "glasses", ["17"] = "wings", ["p01"] = "pet body", ["p02"] = "pet eyes", ["p03"] = "pet wings",
-        ["p04"] = "pet collar", ["p05"] = "pet accessory", ["p06"] = "pet hat",
+        ["p04"] = "pet collar", ["p05"] = "pet accessory", ["p06"] = "pet hat", ["18"] = "held things", ["19"] = "neckwear",
     };
 
     /// <param name="dolls">The configured start and new dolls, each with its title and background.</param>
@@ -112,6 +112,36 @@ public static class ContactSheet
             canvas.Translate(x, y);
             composer.Draw(canvas, outfits[i], OutfitScale);
             canvas.Restore();
+        }
+
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>The outfit sheet: dolls on their backgrounds in rows of six, under a title.</summary>
+    public static SKBitmap RenderOutfits(string heading, IReadOnlyList<(Outfit Outfit, SKBitmap? Background)> dolls, OutfitComposer composer)
+    {
+        const int perRow = 6;
+        const int gap = 24;
+        var outfitWidth = (int)(1000 * OutfitScale);
+        var outfitHeight = (int)(1600 * OutfitScale);
+        var rows = (int)Math.Ceiling(dolls.Count / (double)perRow);
+        var width = Margin * 2 + perRow * outfitWidth + (perRow - 1) * gap;
+        var height = Margin + HeaderHeight + rows * (outfitHeight + gap) + Margin;
+
+        var bitmap = new SKBitmap(Raster.InfoFor(width, height));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(Paper);
+        using var title = Font(26);
+        using var ink = new SKPaint { Color = Ink, IsAntialias = true };
+        Text(canvas, heading, Margin, Margin + 30, title, ink);
+        for (var i = 0; i < dolls.Count; i++)
+        {
+            var x = Margin + i % perRow * (outfitWidth + gap);
+            var y = Margin + HeaderHeight + i / perRow * (outfitHeight + gap);
+            using var picture = composer.Render(dolls[i].Outfit, OutfitScale, dolls[i].Background, Card);
+            using var image = SKImage.FromBitmap(picture);
+            canvas.DrawImage(image, x, y, SKSamplingOptions.Default);
         }
 
         canvas.Flush();

@@ -1,3 +1,4 @@
+using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Sources;
 using Pinafore.Game.Model;
 
@@ -11,7 +12,8 @@ public static class CatalogueValidator
 {
     private const string PackagedScope = "catalogue";
 
-    public static void Validate(CatalogueSource source, Func<string, bool> pictureExists, ContentProblems problems)
+    /// <param name="eyesCategory">The configured eyes category: its items need a closed-eye picture for blinking.</param>
+    public static void Validate(CatalogueSource source, Func<string, bool> pictureExists, ContentProblems problems, string eyesCategory = ClosedEyes.DefaultCategory)
     {
         var packagedCategories = source.Categories.list;
         var packagedItems = source.Items.items;
@@ -21,7 +23,7 @@ public static class CatalogueValidator
 
         var packagedScope = new Scope(packagedCategories, packagedItems);
         CheckCategories(packagedCategories, packagedScope, PackagedScope, pictureExists, problems);
-        CheckItems(packagedItems, packagedScope, PackagedScope, pictureExists, problems);
+        CheckItems(packagedItems, packagedScope, PackagedScope, pictureExists, eyesCategory, problems);
         CheckRequiredCycles(packagedCategories, problems, PackagedScope);
 
         foreach (var package in source.Packages)
@@ -29,7 +31,7 @@ public static class CatalogueValidator
             var label = "package " + package.FolderName;
             var scope = new Scope(packagedCategories.Concat(package.Update.categories), packagedItems.Concat(package.Update.items));
             CheckCategories(package.Update.categories, scope, label, pictureExists, problems);
-            CheckItems(package.Update.items, scope, label, pictureExists, problems);
+            CheckItems(package.Update.items, scope, label, pictureExists, eyesCategory, problems);
             CheckRequiredCycles(packagedCategories.Concat(package.Update.categories).ToList(), problems, label);
             if (package.Update.items.Count == 0 && package.Update.categories.Count == 0)
                 problems.Add($"Package {package.FolderName} has neither items nor categories.");
@@ -100,7 +102,7 @@ public static class CatalogueValidator
         }
     }
 
-    private static void CheckItems(IEnumerable<FeatureItem> items, Scope scope, string label, Func<string, bool> pictureExists, ContentProblems problems)
+    private static void CheckItems(IEnumerable<FeatureItem> items, Scope scope, string label, Func<string, bool> pictureExists, string eyesCategory, ContentProblems problems)
     {
         foreach (var item in items)
         {
@@ -127,6 +129,8 @@ public static class CatalogueValidator
                 problems.Add($"{who} lists variation {Quote(twice.Key)} more than once.");
 
             if (!pictureExists(item.name) && item.variations.Count == 0) problems.Add($"{who}: its picture {item.name}.svg is missing.");
+            if (item.category == eyesCategory && !pictureExists(ClosedEyes.NameOf(item.name)))
+                problems.Add($"{who}: its closed-eye picture {ClosedEyes.NameOf(item.name)}.svg, which blinking shows, is missing.");
 
             foreach (var categoryId in item.incompatibleCategories)
             {

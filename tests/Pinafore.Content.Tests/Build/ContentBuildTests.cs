@@ -139,14 +139,79 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
     [Theory]
     [InlineData(300, 600, 60, 120)]
     [InlineData(600, 300, 120, 60)]
-    [InlineData(100, 100, 100, 100)]
+    [InlineData(100, 100, 120, 120)]
+    [InlineData(40, 20, 120, 60)]
     [InlineData(1080, 1920, 67, 120)]
     [InlineData(121, 7, 120, 6)]
-    public void SmallPicturesKeepTheirProportions(int width, int height, int miniWidth, int miniHeight)
+    public void SmallPicturesKeepTheirProportionsAndFillTheirSize(int width, int height, int miniWidth, int miniHeight)
     {
         var (w, h, _) = MiniatureMaker.FitSize(width, height);
 
         Assert.Equal((miniWidth, miniHeight), (w, h));
+    }
+
+    [Fact]
+    public void EverySmallPictureFillsMostOfItsButtonsWidth()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(_built.Packaged, Folders.Mini), "*.png"))
+        {
+            using var mini = SKBitmap.Decode(file);
+            var drawn = Raster.VisibleBounds(mini);
+            var side = Math.Max(mini.Width, mini.Height);
+
+            Assert.Equal(MiniatureMaker.MaxSide, side);
+            Assert.True(drawn.Width >= 0.6 * side, $"{Path.GetFileName(file)} fills {drawn.Width} of {side} px.");
+        }
+    }
+
+    [Theory]
+    [InlineData(FeatureCategoryParent.Head, 100, 100, 200, 400, 100, 100, 200, 252)]
+    [InlineData(FeatureCategoryParent.LegElements, 100, 100, 200, 400, 100, 248, 200, 400)]
+    [InlineData(FeatureCategoryParent.Body, 100, 100, 200, 400, 100, 174, 200, 326)]
+    [InlineData(FeatureCategoryParent.Body, 100, 100, 300, 200, 100, 100, 300, 200)]
+    public void TallPicturesKeepThePartThatMattersWithAMargin(FeatureCategoryParent parent, int l, int t, int r, int b, int el, int et, int er, int eb)
+    {
+        var cut = MiniatureCut.Of(new PixelRect(l, t, r, b), parent);
+        var inner = new PixelRect(el, et, er, eb);
+        var margin = cut.Left - inner.Left;
+
+        Assert.True(margin < 0);
+        Assert.Equal(new PixelRect(el + margin, et + margin, er - margin, eb - margin), cut);
+    }
+
+    [Fact]
+    public void ATallItemKeepsTheBandWhereMostOfItIs()
+    {
+        // A balloon: a wide head over a long thin string.
+        var rows = (Func<int, int>)(y => y < 150 ? 100 : 2);
+
+        var cut = MiniatureCut.Of(new PixelRect(0, 0, 100, 600), FeatureCategoryParent.Body, rows);
+
+        Assert.True(cut.Top < 0 && cut.Bottom < 200, cut.ToString());
+    }
+
+    [Theory]
+    [InlineData(476, 608, 526, 640, 326, 565, 674, 619, false)] // a mouth and the blush on both cheeks
+    [InlineData(300, 300, 500, 800, 260, 700, 540, 860, true)]  // a dress and the back of its skirt
+    [InlineData(650, 800, 700, 1000, 640, 740, 740, 840, true)] // a wand and its star
+    [InlineData(100, 100, 200, 200, 300, 300, 400, 400, false)] // apart
+    public void OnlyAdditionsAtTheItemShowOnItsButton(int l, int t, int r, int b, int al, int at, int ar, int ab, bool shown)
+        => Assert.Equal(shown, MiniatureCut.BelongsToTheButton(new PixelRect(l, t, r, b), new PixelRect(al, at, ar, ab)));
+
+    [Fact]
+    public void EyesShipAClosedPictureForEveryPictureCutLikeTheOpenOne()
+    {
+        var eyes = Item("04_001");
+        foreach (var name in eyes.variations.Select(v => FeatureNames.VariationName(eyes.name, v)).Prepend(eyes.name))
+        {
+            using var open = SKBitmap.Decode(Path.Combine(_built.Packaged, Folders.Elements, name + ".png"));
+            using var closed = SKBitmap.Decode(Path.Combine(_built.Packaged, Folders.Elements, ClosedEyes.NameOf(name) + ".png"));
+
+            Assert.Equal((open.Width, open.Height), (closed.Width, closed.Height));
+            Assert.NotEqual(open.GetPixelSpan().ToArray(), closed.GetPixelSpan().ToArray());
+        }
+
+        Assert.False(File.Exists(Path.Combine(_built.Packaged, Folders.Mini, ClosedEyes.NameOf("04_001") + "_mini.png")));
     }
 
     [Fact]
@@ -200,6 +265,8 @@ public sealed class ContentBuildTests : IClassFixture<BuiltFixture>
         using var doll = SKBitmap.Decode(dolls[0]);
         Assert.Equal((500, 800), (doll.Width, doll.Height));
         Assert.True(File.Exists(_built.ContactSheet));
+        using var outfits = SKBitmap.Decode(ContentBuild.OutfitSheetPath(_built.ContactSheet));
+        Assert.True(outfits.Width > 1000 && outfits.Height > 1000);
     }
 
     [Fact]

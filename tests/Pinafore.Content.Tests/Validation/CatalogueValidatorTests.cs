@@ -29,6 +29,7 @@ public sealed class CatalogueValidatorTests
     [InlineData("missing variation picture", new[] { "02_001_v_b.svg", "missing" })]
     [InlineData("missing additional picture", new[] { "09_001_bow.svg", "missing" })]
     [InlineData("missing button", new[] { "btn_09.svg", "\"09\"" })]
+    [InlineData("missing closed eyes", new[] { "04_001_closed.svg", "blinking" })]
     [InlineData("incompatible category naming nothing", new[] { "\"09\"", "\"42\"", "not a category" })]
     [InlineData("incompatible item naming nothing", new[] { "10_001", "\"10_999\"", "not an item" })]
     [InlineData("complementary item naming nothing", new[] { "10_001", "\"16_001\"", "not an item" })]
@@ -104,6 +105,9 @@ public sealed class CatalogueValidatorTests
                 break;
             case "missing button":
                 pictures.Remove("btn_09");
+                break;
+            case "missing closed eyes":
+                pictures.Remove("04_001_closed");
                 break;
             case "incompatible category naming nothing":
                 CategoryNamed("09").incompatibleCategories.Add("42");

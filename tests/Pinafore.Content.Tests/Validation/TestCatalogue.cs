@@ -1,3 +1,4 @@
+using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Sources;
 using Pinafore.Game.Model;
 
@@ -20,6 +21,7 @@ internal static class TestCatalogue
         source.Categories.list.AddRange(
         [
             new FeatureCategory { id = "02", parent = FeatureCategoryParent.Head },
+            new FeatureCategory { id = "04", parent = FeatureCategoryParent.Head },
             new FeatureCategory { id = "09", incompatibleCategories = ["10"] },
             new FeatureCategory { id = "10" },
             new FeatureCategory { id = "p01", parent = FeatureCategoryParent.Pet, forPet = true },
@@ -28,6 +30,7 @@ internal static class TestCatalogue
         source.Items.items.AddRange(
         [
             Item("02", "001", i => i.variations = ["a", "b"]),
+            Item("04", "001", i => i.variations = ["blue"]),
             Item("09", "001", i => i.additionalItems = [new FeatureItem { name = "09_001_bow", coloring = FeatureItemColoring.Own }]),
             Item("10", "001", i => i.сomplementaryFeatureItems = ["02_001"]),
             Item("p01", "001"),
@@ -37,7 +40,7 @@ internal static class TestCatalogue
         return source;
     }
 
-    /// <summary>Every picture the catalogue names: items, variations, additional items and buttons.</summary>
+    /// <summary>Every picture the catalogue names: items, variations, additional items, closed eyes and buttons.</summary>
     public static HashSet<string> PicturesOf(CatalogueSource source)
     {
         var pictures = new HashSet<string>(StringComparer.Ordinal);
@@ -47,6 +50,7 @@ internal static class TestCatalogue
             pictures.Add(item.name);
             foreach (var variation in item.variations) pictures.Add(FeatureNames.VariationName(item.name, variation));
             foreach (var addition in item.additionalItems) pictures.Add(addition.name);
+            if (item.category == ClosedEyes.DefaultCategory) pictures.Add(ClosedEyes.NameOf(item.name));
         }
 
         foreach (var category in source.Categories.list.Concat(source.Packages.SelectMany(p => p.Update.categories)))

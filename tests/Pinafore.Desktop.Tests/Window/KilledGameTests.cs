@@ -25,7 +25,7 @@ public sealed class KilledGameTests
         var loop = new StringBuilder("until createNewDollButton 30\nwait 1.5\n");
         for (var i = 0; i < 6; i++)
         {
-            loop.Append("tap createNewDollButton\nuntil doneButton 10\nreveal btn_09\ntap btn_09\ntap 09_004\ntap doneButton\nwait 1\nuntil createNewDollButton 10\n");
+            loop.Append("tap createNewDollButton\nuntil doneButton 10\nreveal btn_09\ntap btn_09\nreveal 09_004\ntap 09_004\ntap doneButton\nwait 1\nuntil createNewDollButton 10\n");
         }
         var script = temp.Write("loop.txt", loop.ToString());
 

@@ -33,6 +33,7 @@ public sealed class SavingLoopWindowTests
             reveal btn_09
             tap btn_09
             frames 10
+            reveal 09_004
             tap 09_004
             frames 10
             shot editor.png

@@ -46,13 +46,18 @@ public sealed class CabinetTests
         using var run = CabinetRun.Started(Enumerable.Range(0, 30).ToArray());
         var previews = run.manager.dollPreviews!;
         var dolls = run.manager.saveData.dolls;
-        run.host.StepUntil(() => dolls[1].loaded, "the neighbour's preview");
+        // The neighbour is decoded on another thread: give it real time, not only game time.
+        for (var wait = 0; wait < 250 && !dolls[1].loaded; wait++)
+        {
+            Thread.Sleep(20);
+            run.host.Step();
+        }
 
         Assert.Equal(2, dolls.Count(d => d.loaded));
         for (var i = 0; i < 20; i++)
         {
             run.host.Tap("scrollRightButton");
-            run.host.StepSeconds(0.5f);
+            run.host.StepSeconds(0.35f);
         }
 
         Assert.Equal(20, run.ShownId());
@@ -63,7 +68,7 @@ public sealed class CabinetTests
         for (var i = 0; i < 20; i++)
         {
             run.host.Tap("scrollLeftButton");
-            run.host.StepSeconds(0.5f);
+            run.host.StepSeconds(0.35f);
         }
 
         Assert.Equal("dollPreviewSprite_0", run.host.Get("dollPreview").GetComponent<Image>()!.sprite?.name);

@@ -195,5 +195,159 @@ def snow():
     return d
 
 
+def classroom():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#fff4dc", 1), (1, "#ffe8c8", 1)]))
+    # blackboard with chalk doodles
+    d.add(blob(d, smooth([(160, 240, 0.2), (1040, 240, 0.2), (1040, 760, 0.2), (160, 760, 0.2)]), Mat(C.CARAMEL), light=(-6, -6)))
+    _rect(d, 196, 276, 808, 448, "#4f7a68", rx=12)
+    d.add(stroke(smooth([(260, 400), (320, 340), (380, 400), (440, 340)], closed=False), "#ffffff", 8, op=0.85))
+    d.add(stroke(heart_path(800, 420, 50), "#ffd0e0", 7, op=0.9))
+    d.add(stroke(star_path(600, 560, 60, 28), "#fff3a0", 7, op=0.9))
+    d.add(stroke("M260,620 L520,620", "#ffffff", 7, op=0.8))
+    _rect(d, 196, 730, 808, 20, "#c98c66", rx=8)
+    # clock and a pennant string
+    d.add(blob(d, circle_path(1100, 160, 56), Mat("#ffffff"), light=(-4, -4)))
+    d.add(stroke("M1100,160 L1100,126 M1100,160 L1124,172", C.LINE_DARK, 6))
+    for i, c in enumerate((C.STRAWBERRY, C.BUTTER, C.MINT, C.SKY, C.LAVENDER, C.PINK, C.BUTTER)):
+        x = 120 + i * 140
+        d.add(blob(d, poly([(x, 110), (x + 100, 110), (x + 50, 190)]), Mat(c), line_w=4, light=(-3, -3)))
+    d.add(stroke(smooth([(100, 106), (600, 124), (1100, 106)], closed=False), "#a07a60", 5))
+    # desks on a wooden floor
+    _rect(d, 0, FLOOR, BW, BH - FLOOR, linear(d, [(0, "#e8b98f", 1), (1, "#d79f76", 1)]))
+    for y in range(FLOOR + 60, BH, 90):
+        d.add(stroke(f"M0,{y} L{BW},{y}", "#c98c66", 4, op=0.6))
+    for x in (40, 960):
+        d.add(blob(d, smooth([(x, 1080, 0.3), (x + 200, 1080, 0.3), (x + 200, 1110, 0.3), (x, 1110, 0.3)]), Mat(C.BUTTER), line_w=5))
+        for lx in (x + 20, x + 170):
+            _rect(d, lx, 1110, 14, 200, "#a07a60", rx=6)
+        d.add(blob(d, smooth([(x + 40, 1040, 0.3), (x + 120, 1040, 0.3), (x + 120, 1080, 0.3), (x + 40, 1080, 0.3)]), Mat(C.SKY), line_w=4))
+    return d
+
+
+def stage():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#5a2a6a", 1), (1, "#9a4a8a", 1)]))
+    for i, x in enumerate((150, 600, 1050)):
+        d.add(fill(poly([(x - 40, 0), (x + 40, 0), (x + 260, FLOOR), (x - 260, FLOOR)]), "#fff6c8", 0.14))
+    for s, x0 in ((1, 0), (-1, BW)):
+        d.add(blob(d, smooth([(x0, 0), (x0 + 260 * s, 0), (x0 + 180 * s, 500), (x0 + 240 * s, 1000), (x0 + 160 * s, 1300), (x0, 1300)]),
+                   Mat(C.BERRY), light=(-10, -8),
+                   lines=[smooth([(x0 + 90 * s, 40), (x0 + 70 * s, 600), (x0 + 100 * s, 1240)], closed=False),
+                          smooth([(x0 + 170 * s, 40), (x0 + 130 * s, 600), (x0 + 170 * s, 1200)], closed=False)]))
+    _rect(d, 0, 0, BW, 110, C.BERRY)
+    for x in range(0, BW, 120):
+        d.add(blob(d, smooth([(x, 100), (x + 120, 100), (x + 60, 170, 0.4)]), Mat(C.BERRY), line_w=4))
+    rnd = random.Random(9)
+    for i in range(40):
+        x, y = rnd.randint(200, 1000), rnd.randint(200, 1100)
+        d.add(fill(star_path(x, y, 10, 4, 4), rnd.choice(("#fff6c8", C.PINK, C.SKY)), 0.85))
+    _rect(d, 0, FLOOR, BW, BH - FLOOR, linear(d, [(0, "#c88a5a", 1), (1, "#a86a44", 1)]))
+    d.add(fill(ellipse_path(600, 1580, 480, 150), "#fff6c8", 0.25))
+    for y in range(FLOOR + 70, BH, 100):
+        d.add(stroke(f"M0,{y} L{BW},{y}", "#94603e", 4, op=0.6))
+    return d
+
+
+def forest():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#cfeedd", 1), (1, "#eaf8e8", 1)]))
+    for x, r, c in ((100, 260, "#8fcf9a"), (420, 220, "#a6dca8"), (800, 280, "#8fcf9a"), (1120, 240, "#a6dca8")):
+        d.add(blob(d, smooth([(x - 40, 1260), (x - 30, 700), (x + 30, 700), (x + 40, 1260)]), Mat("#a67a64"), light=(-6, -6)))
+        d.add(blob(d, [circle_path(x, 560, r), circle_path(x - r * 0.6, 700, r * 0.7), circle_path(x + r * 0.6, 700, r * 0.7)],
+                   Mat(c), light=(-12, -12)))
+    d.add(blob(d, smooth([(-50, 1220), (600, 1180), (1250, 1220), (1250, BH + 50), (-50, BH + 50)]), Mat("#b5e6a0"), light=(-10, -10)))
+    for (x, y) in ((150, 1380), (1050, 1420), (300, 1720), (920, 1760)):
+        d.add(blob(d, smooth([(x - 60, y), (x - 50, y - 50), (x, y - 70), (x + 50, y - 50), (x + 60, y)]), Mat(C.STRAWBERRY), line_w=5))
+        for dx in (-26, 6, 30):
+            d.add(fill(circle_path(x + dx, y - 40 + abs(dx) * 0.3, 9), "#ffffff"))
+        _rect(d, x - 16, y, 32, 50, "#fff5e6", rx=10)
+    rnd = random.Random(21)
+    for i in range(50):
+        x, y = rnd.randint(0, 1200), rnd.randint(100, 1800)
+        d.add(fill(circle_path(x, y, rnd.choice((5, 7, 9))), "#fff6a0", 0.75))
+    return d
+
+
+def candy():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#ffd6ec", 1), (1, "#d9f2ff", 1)]))
+    for x, y, s_ in ((220, 300, 1.1), (900, 420, 0.9), (560, 200, 0.7)):
+        d.add(_cloud(x, y, s_, "#ffffff", 0.9))
+    for x, h, c in ((160, 700, C.PINK), (1040, 760, C.MINT)):
+        _rect(d, x - 14, FLOOR - h + 120, 28, h, "#ffffff")
+        d.add(blob(d, circle_path(x, FLOOR - h + 120, 110), Mat(c), light=(-10, -10)))
+        d.add(stroke(smooth([(x - 70, FLOOR - h + 120), (x, FLOOR - h + 60), (x + 70, FLOOR - h + 120), (x, FLOOR - h + 180)]), "#ffffff", 14, op=0.8))
+    d.add(blob(d, smooth([(-50, 1240), (300, 1190), (900, 1250), (1250, 1200), (1250, BH + 50), (-50, BH + 50)]), Mat("#fff0c8"), light=(-10, -10)))
+    rnd = random.Random(13)
+    for i in range(40):
+        x, y = rnd.randint(0, 1200), rnd.randint(1280, 1900)
+        if 380 < x < 820 and 1400 < y < 1700:
+            continue
+        d.add(fill(ellipse_path(x, y, 18, 8, rnd.randint(0, 180)), rnd.choice((C.STRAWBERRY, C.SKY, C.MINT, C.BUTTER, C.LAVENDER))))
+    return d
+
+
+def holiday():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#f6e0d0", 1), (1, "#f0d0c0", 1)]))
+    for x in range(0, BW, 80):
+        _rect(d, x, 0, 36, FLOOR, "#ffffff", op=0.22)
+    # fireplace
+    d.add(blob(d, smooth([(700, 700, 0.2), (1140, 700, 0.2), (1140, FLOOR, 0.2), (700, FLOOR, 0.2)]), Mat("#e8a088"), light=(-6, -6)))
+    _rect(d, 680, 680, 480, 40, "#c27a66", rx=10)
+    d.add(blob(d, smooth([(790, 900), (1050, 900), (1050, FLOOR), (790, FLOOR)]), Mat("#6a4050"), line_w=5))
+    d.add(fill(smooth([(850, FLOOR), (880, 1120), (920, 1060), (950, 1140), (990, FLOOR)]), C.GOLD))
+    d.add(fill(smooth([(880, FLOOR), (910, 1170), (940, 1200), (960, FLOOR)]), C.CORAL))
+    for x in (760, 880, 1000, 1110):
+        d.add(blob(d, smooth([(x - 30, 720), (x + 20, 720), (x + 24, 800), (x + 40, 830), (x, 840), (x - 30, 810)]), Mat(C.STRAWBERRY), line_w=4))
+    # tree with baubles
+    for k, (y, w) in enumerate(((1160, 250), (960, 200), (760, 150), (590, 100))):
+        d.add(blob(d, smooth([(330 - w, y), (330, y - 240, 0.3), (330 + w, y)]), Mat("#6ab88a"), light=(-10, -8)))
+    _rect(d, 300, 1160, 60, 100, "#a67a64", rx=8)
+    d.add(blob(d, star_path(330, 360, 50, 22), Mat(C.GOLD), line_w=5))
+    rnd = random.Random(17)
+    for i in range(14):
+        x, y = rnd.randint(170, 490), rnd.randint(500, 1130)
+        if abs(x - 330) > (y - 350) * 0.3:
+            continue
+        d.add(blob(d, circle_path(x, y, 18), Mat(rnd.choice((C.STRAWBERRY, C.SKY, C.BUTTER, C.LAVENDER))), line_w=4, grad=False))
+    for x, c in ((230, C.SKY), (420, C.PINK)):
+        d.add(blob(d, smooth([(x - 60, 1260, 0.2), (x + 60, 1260, 0.2), (x + 60, 1170, 0.2), (x - 60, 1170, 0.2)]), Mat(c), line_w=5,
+                   lines=[smooth([(x, 1170), (x, 1260)], closed=False)]))
+    _rect(d, 0, FLOOR, BW, BH - FLOOR, linear(d, [(0, "#c88a6a", 1), (1, "#b0765a", 1)]))
+    d.add(blob(d, ellipse_path(600, 1560, 470, 170), Mat("#e85a6a"), light=(-10, -8), lines=[ellipse_path(600, 1560, 400, 130)]))
+    rnd = random.Random(6)
+    for i in range(40):
+        d.add(fill(circle_path(rnd.randint(0, 1200), rnd.randint(0, 650), rnd.choice((3, 4, 6))), "#ffffff", 0.7))
+    return d
+
+
+def pool():
+    d = _doc()
+    _rect(d, 0, 0, BW, BH, linear(d, [(0, "#8fd8ff", 1), (1, "#dff4ff", 1)]))
+    d.add(fill(circle_path(200, 220, 100), radial(d, [(0, "#fff6b0", 1), (0.7, "#ffe27a", 1), (1, "#ffe27a", 0)])))
+    d.add(_cloud(800, 300, 1.0))
+    for x in (1000, 120):
+        d.add(blob(d, smooth([(x - 16, 1100), (x - 4, 700), (x + 10, 700), (x + 16, 1100)]), Mat("#c89a6a"), light=(-4, -4)))
+        for a in range(5):
+            ang = math.radians(-160 + a * 35)
+            d.add(blob(d, smooth([(x, 690), (x + 150 * math.cos(ang), 690 + 90 * math.sin(ang) + 40), (x + 60 * math.cos(ang), 700 + 30 * math.sin(ang))]),
+                       Mat("#8fd08a"), line_w=4, light=(-3, -3)))
+    _rect(d, 0, 1000, BW, 270, "#ffffff")
+    _rect(d, 0, 1060, BW, 200, linear(d, [(0, "#6fd4e8", 1), (1, "#4fb8e0", 1)]))
+    for y in (1100, 1160, 1220):
+        for x in range(0, BW, 150):
+            d.add(stroke(smooth([(x + 20, y), (x + 60, y - 10), (x + 100, y)], closed=False), "#ffffff", 5, op=0.7))
+    _rect(d, 0, FLOOR, BW, BH - FLOOR, "#f6e6cf")
+    for y in range(FLOOR, BH, 110):
+        for x in range(0 if (y // 110) % 2 else 110, BW, 220):
+            _rect(d, x, y, 110, 110, "#ffffff", op=0.55)
+    d.add(blob(d, circle_path(1040, 1700, 80), Mat(C.STRAWBERRY), line_w=5,
+               lines=[smooth([(960, 1700), (1040, 1680), (1120, 1700)], closed=False), smooth([(1040, 1620), (1030, 1700), (1040, 1780)], closed=False)]))
+    return d
+
+
 PACKAGED = [("bg_001", bedroom, "free"), ("bg_002", garden, "free"), ("bg_003", beach, "always"),
-            ("bg_004", underwater, "delivery"), ("bg_005", night, "coins"), ("bg_006", castle, "video")]
+            ("bg_004", underwater, "delivery"), ("bg_005", night, "coins"), ("bg_006", castle, "video"),
+            ("bg_009", classroom, "free"), ("bg_010", stage, "coins"), ("bg_011", forest, "delivery"), ("bg_012", candy, "free")]

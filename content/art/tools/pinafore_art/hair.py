@@ -52,7 +52,7 @@ def _bangs(tips, valleys):
     return pts
 
 
-def front(style):
+def front(style, flip=False):
     top = 150
     arc_l = [(500, top), (420, 156), (346, 188), (292, 246), (262, 322), (254, 400)]
     if style == "hime":
@@ -86,6 +86,29 @@ def front(style):
         side = [(254, 470), (262, 560), (282, 620, 0.3), (322, 560), (334, 470)]
         tips = [(366, 420), (422, 430), (480, 432), (540, 428), (600, 432), (640, 418)]
         val = [(336, 392), (392, 384), (452, 392), (510, 386), (570, 390), (626, 386), (664, 404)]
+    elif style == "blunt":
+        side = [(252, 470), (254, 560), (262, 640), (274, 700, 0.3), (318, 690), (332, 600), (338, 470)]
+        tips = [(372, 444, 0.6), (416, 448, 0.6), (458, 450, 0.6), (500, 450, 0.6), (542, 450, 0.6), (584, 448, 0.6),
+                (628, 444, 0.6)]
+        val = [(338, 430), (394, 436), (436, 438), (480, 440), (520, 440), (564, 438), (606, 436), (662, 430)]
+    elif style == "parted":
+        side = [(254, 470), (258, 570), (270, 650), (288, 700, 0.3), (322, 640), (330, 540), (340, 450)]
+        tips = [(362, 440), (404, 436), (452, 392), (548, 392), (596, 436), (638, 440)]
+        val = [(338, 404), (384, 398), (424, 370), (500, 228), (576, 370), (616, 398), (662, 404)]
+    elif style == "pixie":
+        side = [(254, 440), (258, 490), (272, 522, 0.2), (300, 490), (318, 450)]
+        tips = [(350, 398), (392, 414), (440, 396), (490, 416), (540, 398), (590, 414), (636, 398)]
+        val = [(318, 372), (366, 366), (414, 372), (464, 366), (514, 372), (566, 366), (612, 372), (668, 380)]
+        arc_l = [(500, 142), (420, 148), (346, 180), (294, 236), (262, 312), (252, 390)]
+    elif style == "wisps":
+        side = [(254, 470), (262, 580), (272, 660, 0.2), (300, 600), (318, 520), (334, 450)]
+        tips = [(356, 470, 0.2), (430, 420), (500, 470, 0.2), (570, 420), (644, 470, 0.2)]
+        val = [(334, 400), (398, 380), (466, 388), (534, 388), (602, 380), (666, 400)]
+    elif style == "curly":
+        side = [(248, 470), (240, 530), (262, 580), (246, 630), (272, 670, 0.4), (314, 640), (318, 580), (334, 520), (338, 450)]
+        tips = [(372, 428), (434, 436), (500, 428), (566, 436), (628, 428)]
+        val = [(340, 396), (402, 392), (468, 396), (532, 396), (598, 392), (660, 396)]
+        arc_l = [(500, 130), (430, 134), (360, 160), (300, 204), (262, 270), (244, 340), (240, 400)]
     else:  # fluffy
         side = [(246, 470), (238, 520), (256, 566), (284, 590, 0.4), (318, 560), (334, 500), (340, 450)]
         tips = [(378, 424), (440, 430), (500, 420), (560, 430), (622, 424)]
@@ -104,6 +127,8 @@ def front(style):
         right = mirror_x(side[::-1]) + mirror_x(arc_l[1:][::-1])
         outline = arc_l + side + _bangs(tips, val)[1:-1] + right
         outline = [outline[0]] + outline[1:]
+    if flip:
+        outline = mirror_x(outline)
     d = doc()
     paths = [smooth(outline)]
     extra_parts = []
@@ -112,6 +137,10 @@ def front(style):
     if style == "fluffy":
         for cx, cy, r in ((300, 240, 60), (700, 240, 60), (380, 170, 62), (620, 170, 62), (500, 140, 66)):
             extra_parts.append(ellipse_path(cx, cy, r, r * 0.9))
+    if style == "curly":
+        for cx, cy, r in ((272, 300, 44), (728, 300, 44), (330, 214, 46), (670, 214, 46), (410, 168, 46), (590, 168, 46),
+                          (500, 150, 48), (256, 400, 40), (744, 400, 40)):
+            extra_parts.append(ellipse_path(cx, cy, r, r * 0.92))
     paths += extra_parts
     lines = []
     for i in range(1, len(val) - 1):
@@ -122,9 +151,22 @@ def front(style):
     for s in (1, -1):
         sx = 290 if s == 1 else 710
         lines.append(smooth([(sx + 6 * s, 420), (sx + 2 * s, 500), (sx + 8 * s, 560)], closed=False))
+    if flip:
+        lines = [smooth(mirror_x(_points(ln)), closed=False) for ln in lines]
     hl = shine(spread=130 if style != "fluffy" else 150, y=236 if style != "fluffy" else 228)
     d.add(blob(d, paths, GREY, light=(-16, -16), lines=lines, hl=hl))
     return d
+
+
+def _points(path):
+    """The end points of a path's segments, enough to mirror the soft inner lines."""
+    import re
+    nums = [float(v) for v in re.findall(r"-?\d+(?:\.\d+)?", path)]
+    pts = [(nums[0], nums[1])]
+    rest = nums[2:]
+    for i in range(0, len(rest), 6):
+        pts.append((rest[i + 4], rest[i + 5]))
+    return pts
 
 
 # ---------------------------------------------------------------- back hair
@@ -177,10 +219,19 @@ def back(style):
                   smooth([(730, 300), (752, 460), (748, 640)], closed=False)]
     elif style == "buns":
         head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
-        paths += [head, ellipse_path(318, 178, 88, 84), ellipse_path(682, 178, 88, 84)]
-        for cx in (318, 682):
-            lines.append(smooth([(cx - 50, 160), (cx - 10, 120), (cx + 40, 140)], closed=False))
-            lines.append(smooth([(cx - 46, 210), (cx, 176), (cx + 50, 196)], closed=False))
+        paths += [head]
+        for cx in (352, 648):
+            s_ = 1 if cx < 500 else -1
+            paths.append(smooth([(cx - 60, 150), (cx - 56, 96), (cx - 20, 62), (cx + 24, 58), (cx + 58, 84), (cx + 64, 130),
+                                 (cx + 40 * s_, 166)]))
+            # a lock falls from each bun
+            paths.append(smooth([(cx - 20 * s_, 150), (cx - 150 * s_, 250), (cx - 200 * s_, 420), (cx - 190 * s_, 600),
+                                 (cx - 160 * s_, 730, 0.3), (cx - 140 * s_, 600), (cx - 142 * s_, 430), (cx - 100 * s_, 290),
+                                 (cx + 10 * s_, 170)]))
+            lines.append(smooth([(cx - 170 * s_, 380), (cx - 176 * s_, 520), (cx - 162 * s_, 660)], closed=False))
+            # the coil of the bun
+            lines.append(smooth([(cx - 40, 140), (cx - 42, 100), (cx - 6, 76), (cx + 34, 82), (cx + 44, 116), (cx + 16, 138),
+                                 (cx - 12, 124), (cx - 4, 102), (cx + 16, 104)], closed=False))
     elif style == "wavy":
         half = [(500, 150), (400, 160), (314, 204), (262, 282), (240, 380), (226, 480), (244, 560), (222, 650), (240, 740),
                 (218, 830), (236, 920), (222, 1010), (258, 1070, 0.4), (304, 1030), (346, 1066, 0.4), (390, 1020),
@@ -213,6 +264,54 @@ def back(style):
                 paths.append(ellipse_path(X(232 + i * 3), cy, r, 56 - i * 3, 18 * s))
                 lines.append(smooth([(X(232 + i * 3 - r + 10), cy - 10), (X(232 + i * 3), cy + 24), (X(232 + i * 3 + r - 10), cy + 4)], closed=False))
             paths.append(smooth([(X(206), 860), (X(250), 860), (X(236), 930, 0.3)]))
+    elif style == "sidepony":
+        head = smooth(sym([(500, 150), (404, 160), (320, 206), (266, 282), (246, 390), (254, 500), (300, 560), (500, 580)]))
+        paths.append(head)
+        tail = smooth([(300, 300), (240, 280), (188, 330), (168, 440), (176, 580), (204, 720), (236, 820, 0.3), (250, 720),
+                       (262, 600), (270, 480), (290, 400), (320, 350)])
+        paths.append(tail)
+        lines += [smooth([(210, 360), (200, 500), (224, 680)], closed=False),
+                  smooth([(248, 380), (236, 540), (244, 680)], closed=False)]
+    elif style == "twinbraids":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths.append(head)
+        for s_ in (1, -1):
+            def X(x):
+                return x if s_ == 1 else 1000 - x
+            y, x = 470, 262
+            for i in range(6):
+                paths.append(ellipse_path(X(x + (6 if i % 2 else -6)), y, 36 - i * 1.5, 42, 14 * s_ if i % 2 else -14 * s_))
+                lines.append(smooth([(X(x - 24), y - 16), (X(x), y + 6), (X(x + 24), y - 12)], closed=False))
+                y += 56
+                x -= 3
+            paths.append(smooth([(X(x - 18), y - 26), (X(x + 16), y - 26), (X(x + 30), y + 34), (X(x), y + 60, 0.3),
+                                 (X(x - 28), y + 34)]))
+    elif style == "princess":
+        half = [(500, 150), (400, 160), (314, 204), (262, 282), (236, 390), (224, 540), (216, 720), (212, 900), (216, 1080),
+                (226, 1230, 0.4), (280, 1200), (320, 1250, 0.4), (370, 1200), (420, 1236, 0.4), (500, 1200)]
+        paths.append(smooth(sym(half)))
+        for x in (252, 300, 700, 748):
+            s_ = 1 if x < 500 else -1
+            lines.append(smooth([(x, 520), (x - 10 * s_, 760), (x + 4 * s_, 980), (x - 6 * s_, 1160)], closed=False))
+    elif style == "lowtails":
+        head = smooth(sym([(500, 160), (404, 166), (320, 206), (268, 280), (248, 380), (256, 480), (300, 540), (500, 560)]))
+        paths.append(head)
+        for s_ in (1, -1):
+            def X(x):
+                return x if s_ == 1 else 1000 - x
+            paths.append(smooth([(X(280), 560), (X(236), 580), (X(206), 640), (X(200), 720), (X(218), 780, 0.3), (X(250), 730),
+                                 (X(276), 690), (X(300), 620)]))
+            lines.append(smooth([(X(236), 620), (X(226), 700)], closed=False))
+    elif style == "curlylong":
+        half = [(500, 150), (400, 160), (314, 204), (262, 282), (240, 380), (230, 480), (240, 560), (226, 640), (244, 720),
+                (228, 800), (250, 880), (236, 940, 0.5), (300, 930), (360, 950, 0.5), (420, 920), (500, 930)]
+        paths.append(smooth(sym(half)))
+        for s_ in (1, -1):
+            def X(x):
+                return x if s_ == 1 else 1000 - x
+            for cy in (520, 640, 760, 880):
+                paths.append(ellipse_path(X(236), cy, 42, 52))
+                lines.append(smooth([(X(220), cy - 26), (X(254), cy), (X(226), cy + 28)], closed=False))
     else:  # short: a neat nape that peeks out around the head
         half = [(500, 156), (404, 164), (320, 208), (268, 284), (246, 390), (248, 500), (270, 590), (320, 640),
                 (400, 660), (500, 664)]

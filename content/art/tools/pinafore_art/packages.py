@@ -7,7 +7,7 @@ from . import wear, extras, pets, bgs, ui, hair
 from .items import Registry, own, inherit, HAT_BLOCKED_EARS
 from .catalogue import category_record, write_json
 from .svg import Doc, blob, smooth, Mat, GREY, ellipse_path, circle_path, stroke, fill, tube, heart_path, star_path, \
-    flower_path, sym
+    flower_path, sym, radial
 
 HELD_CATEGORY = "18"
 
@@ -28,18 +28,20 @@ def balloon():
 
 
 def teddy():
+    """A teddy held by one paw: the paw sits in the doll's hand, the bear hangs beside her leg."""
     d = _doll()
     hx, hy = G.HAND_R
-    x, y = hx + 30, hy + 10
+    x, y = hx + 46, hy + 120
     m = Mat("#d9a67a")
-    d.add(blob(d, [circle_path(x - 40, y - 96, 22), circle_path(x + 40, y - 96, 22), circle_path(x, y - 60, 52),
-                   ellipse_path(x, y + 20, 50, 56), circle_path(x - 50, y + 60, 20), circle_path(x + 50, y + 60, 20),
-                   ellipse_path(x - 46, y + 6, 16, 28, 30), ellipse_path(x + 46, y + 6, 16, 28, -30)], m, light=(-8, -8)))
-    d.add(fill(ellipse_path(x, y - 44, 22, 16), "#f3d2b0"))
-    d.add(fill(ellipse_path(x, y - 50, 8, 6), C.EYE_DARK))
-    for ex in (-18, 18):
-        d.add(fill(circle_path(x + ex, y - 70, 6), C.EYE_DARK))
-    d.add(blob(d, [ellipse_path(x - 14, y - 14, 14, 10, -20), ellipse_path(x + 14, y - 14, 14, 10, 20)], Mat(C.STRAWBERRY), line_w=4))
+    d.add(blob(d, [tube([(hx + 4, hy + 4), (x - 20, y - 40)], [30, 34]),
+                   circle_path(x - 40, y - 86, 20), circle_path(x + 40, y - 86, 20), circle_path(x, y - 50, 48),
+                   ellipse_path(x, y + 26, 46, 52), circle_path(x - 40, y + 70, 19), circle_path(x + 40, y + 70, 19),
+                   ellipse_path(x + 46, y + 10, 15, 26, -30)], m, light=(-8, -8)))
+    d.add(fill(ellipse_path(x, y - 36, 20, 14), "#f3d2b0"))
+    d.add(fill(ellipse_path(x, y - 42, 7, 5), C.EYE_DARK))
+    for ex in (-16, 16):
+        d.add(fill(circle_path(x + ex, y - 60, 5.5), C.EYE_DARK))
+    d.add(blob(d, [ellipse_path(x - 13, y - 6, 13, 9, -20), ellipse_path(x + 13, y - 6, 13, 9, 20)], Mat(C.STRAWBERRY), line_w=4))
     return d
 
 
@@ -141,10 +143,13 @@ def blossom_pins():
 
 
 PACKAGES = {
-    "SpringBloom": {"date": "2026-03-20T10:00:00", "version": 1},
-    "PocketTreasures": {"date": "2026-11-01T10:00:00", "version": 1},
+    "SpringBloom": {"date": "2026-03-20T10:00:00", "version": 2},
+    "SummerSplash": {"date": "2026-07-15T10:00:00", "version": 1},
+    "PocketTreasures": {"date": "2026-11-01T10:00:00", "version": 2},
+    "HolidayMagic": {"date": "2026-12-22T10:00:00", "version": 1},
     "WinterWonder": {"date": "2030-12-01T10:00:00", "version": 1},
 }
+NECK_CATEGORY = "19"
 
 
 def spring(R):
@@ -161,7 +166,7 @@ def spring(R):
     R.add("15", "009", blossom_pins(), coloring="Own", access="free")
     R.add("17", "006", extras.wings("butterfly", Mat("#ffd3e2")), coloring="Own", access="coins", cost=180,
           adds=[own(extras.wing_spots("#ffffff"), "spots", z=-0.01)])
-    R.add("p05", "004", pets.accessory("flower"), coloring="Own", access="free")
+    R.add("p05", "004", pets.blossom_sprig(), coloring="Own", access="free")
 
 
 def pocket(R):
@@ -171,6 +176,16 @@ def pocket(R):
           adds=[own(wand_star(), "star", coloring="Palette", color=C.GOLD)])
     R.add(HELD_CATEGORY, "004", bouquet(), coloring="Own", access="delivery")
     R.add(HELD_CATEGORY, "005", umbrella(), coloring="Palette", color=C.SKY, access="video")
+    R.add(HELD_CATEGORY, "006", ice_cream(), coloring="Own", access="video")
+    R.add(HELD_CATEGORY, "007", variations=[("strawberry", lollipop()), ("mint", lollipop(C.MINT, C.MINT_DEEP)),
+                                            ("lemon", lollipop(C.BUTTER, C.CORAL))], coloring="Own", access="coins", cost=60)
+    R.add(HELD_CATEGORY, "008", racket(), color=C.MINT, access="free")
+    R.add(HELD_CATEGORY, "009", book(), color=C.SKY_DEEP, access="delivery", adds=[own(book_pages(), "pages", z=-0.005)])
+    R.add(HELD_CATEGORY, "010", star_plush(), color=C.BUTTER, access="video", adds=[own(star_plush_face(), "face")])
+    R.add(HELD_CATEGORY, "011", beach_ball(), coloring="Own", access="free")
+    R.add(HELD_CATEGORY, "012", candy_cane(), coloring="Own", access="delivery")
+    R.add(HELD_CATEGORY, "013", lantern(), color=C.GOLD, access="coins", cost=120, adds=[own(lantern_glow(), "glow", z=0.005)])
+    R.add(HELD_CATEGORY, "014", spade(), color=C.SKY, access="contest")
 
 
 def winter(R):
@@ -181,9 +196,257 @@ def winter(R):
     R.add("p06", "004", beanie(), color=C.MINT, access="free")
 
 
+def summer(R):
+    R.add("bg", "014", bgs.pool(), coloring="Own", access="free")
+    front, back = wear.dress("swimsuit")
+    R.add("09", "017", variations=[("plain", front),
+                                   ("dots", wear.dress("swimsuit", extra=lambda p: wear.pattern("dots", "#c8c8c8", 40, 8))[0])],
+          color=C.CORAL, access="free", adds=[own(wear.bow_detail(500, 900, 0.7, C.BUTTER), "bow")])
+    R.add("15", "018", extras.hibiscus(), coloring="Own", access="delivery")
+    sun, rings = extras.sunglasses("classic")
+    R.add("16", "013", sun, coloring="Palette", color=C.STRAWBERRY, access="coins", cost=90,
+          adds=[own(extras.dark_lenses(rings, "#ff7aa8", 0.55), "lenses", z=0.005)])
+    R.add("14", "013", extras.fish_tail("flowing"), coloring="Palette", color=C.CORAL, access="delivery",
+          adds=[own(extras.shell_belt(), "shells")])
+    R.add("p05", "007", pets.pet_sunglasses(), coloring="Own", access="coins", cost=60)
+    R.add("p04", "007", pets.lei(), coloring="Own", access="video")
+
+
+def holiday(R):
+    R.add("bg", "013", bgs.holiday(), coloring="Own", access="free")
+    R.add("09", "018", wear.dress("holiday")[0], color=C.STRAWBERRY, access="free",
+          adds=[inherit(wear.dress("holiday")[1], "back"),
+                own(wear.fur_trim(sym([(500, 1100), (310, 1100), (296, 1150), (500, 1160)])), "fur"),
+                own(wear.bow_detail(500, 870, 0.9, C.GOLD), "bow")])
+    R.add("15", "019", extras.santa_hat(), color=C.STRAWBERRY, access="free", incompatible_items=HAT_BLOCKED_EARS,
+          adds=[own(extras.santa_trim(), "trim", z=-0.005)])
+    R.add("p06", "008", pets.hat2("santa"), color=C.STRAWBERRY, access="coins", cost=80, adds=[own(pets.santa_pet_trim(), "trim")])
+    # neckwear, a category of its own
+    R.add(NECK_CATEGORY, "001", scarf(), variations=None, color=C.STRAWBERRY, access="free", adds=[own(scarf_stripes(), "stripes")])
+    R.add(NECK_CATEGORY, "002", pearl_necklace(), coloring="Own", access="coins", cost=120)
+    R.add(NECK_CATEGORY, "003", pendant("star"), coloring="Own", access="coins", cost=90)
+    R.add(NECK_CATEGORY, "004", pendant("heart"), coloring="Own", access="video")
+    R.add(NECK_CATEGORY, "005", choker(), color=C.PLUM, access="delivery", adds=[own(choker_gem(), "gem")])
+    R.add(NECK_CATEGORY, "006", bell_ribbon(), color=C.STRAWBERRY, access="video", adds=[own(neck_bell(), "bell")])
+    R.add(NECK_CATEGORY, "007", scarf(), color=C.MINT, access="coins", cost=110)
+    R.add(NECK_CATEGORY, "008", sailor_scarf(), color=C.SKY_DEEP, access="contest")
+
+
+# ---------------------------------------------------------------- more held things
+
+def ice_cream():
+    d = _doll()
+    hx, hy = G.HAND_R
+    x, y = hx + 6, hy - 40
+    d.add(blob(d, smooth([(x - 30, y), (x + 30, y), (x, y + 80, 0.3)]), Mat(C.CARAMEL), light=(-4, -4),
+               lines=[smooth([(x - 18, y + 10), (x + 8, y + 50)], closed=False), smooth([(x + 18, y + 10), (x - 8, y + 50)], closed=False)]))
+    d.add(blob(d, [circle_path(x, y - 20, 34), circle_path(x - 8, y - 66, 28)], Mat(C.PINK), light=(-5, -5),
+               hl=ellipse_path(x - 14, y - 34, 8, 6)))
+    d.add(blob(d, circle_path(x + 2, y - 100, 10), Mat(C.STRAWBERRY), line_w=4, grad=False))
+    return d
+
+
+def lollipop(col=C.PINK, swirl=C.STRAWBERRY):
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, tube([(hx, hy + 30), (hx + 20, hy - 130)], [10, 10]), Mat("#ffffff"), line_w=4))
+    x, y = hx + 24, hy - 180
+    d.add(blob(d, circle_path(x, y, 56), Mat(col), light=(-6, -6)))
+    d.add(stroke(smooth([(x, y), (x + 20, y - 10), (x + 16, y + 22), (x - 16, y + 24), (x - 30, y - 6), (x - 8, y - 36),
+                         (x + 30, y - 34), (x + 46, y + 6)], closed=False), swirl, 9))
+    return d
+
+
+def racket():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, tube([(hx - 6, hy + 40), (hx + 30, hy - 100)], [18, 16]), GREY, line_w=4))
+    x, y = hx + 54, hy - 196
+    d.add(blob(d, ellipse_path(x, y, 66, 84, 14), GREY, light=(-6, -6), line_w=5))
+    net = "".join(stroke(f"M{x - 56 + i * 16},{y - 70} L{x - 56 + i * 16 + 8},{y + 70}", "#b0b0b0", 2.5) for i in range(8)) + \
+        "".join(stroke(f"M{x - 60},{y - 60 + i * 18} L{x + 60},{y - 60 + i * 18 + 6}", "#b0b0b0", 2.5) for i in range(7))
+    inner = ellipse_path(x, y, 50, 68, 14)
+    d.add(fill(inner, "#ffffff", 0.85))
+    cid = d.uid("n")
+    d.defs.append(f'<clipPath id="{cid}"><path d="{inner}"/></clipPath>')
+    d.add(f'<g clip-path="url(#{cid})">{net}</g>')
+    return d
+
+
+def book():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, smooth([(hx - 30, hy - 70, 0.3), (hx + 70, hy - 80, 0.3), (hx + 76, hy + 60, 0.3), (hx - 24, hy + 70, 0.3)]), GREY,
+               light=(-6, -6), lines=[smooth([(hx - 14, hy - 66), (hx - 10, hy + 62)], closed=False)]))
+    return d
+
+
+def book_pages():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, star_path(hx + 30, hy - 4, 22, 10), Mat(C.GOLD), line_w=3.5, grad=False))
+    return d
+
+
+def star_plush():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, star_path(hx + 40, hy + 50, 78, 42), GREY, light=(-8, -8)))
+    return d
+
+
+def star_plush_face():
+    d = _doll()
+    hx, hy = G.HAND_R
+    x, y = hx + 40, hy + 56
+    for ex in (-16, 16):
+        d.add(fill(circle_path(x + ex, y - 6, 6), C.EYE_DARK))
+    d.add(stroke(smooth([(x - 8, y + 8), (x, y + 14), (x + 8, y + 8)], closed=False), "#8a3a4e", 4))
+    for ex in (-30, 30):
+        d.add(fill(ellipse_path(x + ex, y + 8, 9, 6), C.STRAWBERRY, 0.5))
+    return d
+
+
+def beach_ball():
+    d = _doll()
+    hx, hy = G.HAND_R
+    x, y, r = hx + 40, hy - 30, 70
+    cid = d.uid("b")
+    circle = circle_path(x, y, r)
+    d.defs.append(f'<clipPath id="{cid}"><path d="{circle}"/></clipPath>')
+    d.add(fill(circle, "#6a4a5a"))
+    d.add(f'<path d="{circle}" fill="none" stroke="#6a4a5a" stroke-width="12"/>')
+    segs = [(C.STRAWBERRY, -90), (C.BUTTER, -30), (C.SKY, 30), ("#ffffff", 90), (C.MINT, 150), ("#ffffff", 210)]
+    out = [f'<g clip-path="url(#{cid})">']
+    import math
+    for col, a in segs:
+        a0, a1 = math.radians(a - 30), math.radians(a + 30)
+        out.append(fill(f"M{x},{y} L{x + 2 * r * math.cos(a0):.1f},{y + 2 * r * math.sin(a0):.1f} "
+                        f"L{x + 2 * r * math.cos(a1):.1f},{y + 2 * r * math.sin(a1):.1f} Z", col))
+    out.append(fill(circle_path(x - 24, y - 26, 16), "#ffffff", 0.6))
+    out.append("</g>")
+    d.add("\n".join(out))
+    return d
+
+
+def spade():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(blob(d, tube([(hx, hy + 20), (hx + 10, hy + 150)], [14, 14]), GREY, line_w=4))
+    d.add(blob(d, smooth([(hx - 30, hy + 150), (hx + 50, hy + 150), (hx + 40, hy + 230), (hx + 10, hy + 250, 0.3), (hx - 20, hy + 230)]),
+               GREY, light=(-5, -5)))
+    return d
+
+
+def candy_cane():
+    d = _doll()
+    hx, hy = G.HAND_R
+    path = smooth([(hx + 6, hy + 60), (hx + 10, hy - 120), (hx + 30, hy - 170), (hx + 80, hy - 176), (hx + 100, hy - 130)], closed=False)
+    d.add(stroke(path, "#b84a68", 34))
+    d.add(stroke(path, "#ffffff", 24))
+    d.add(f'<path d="{path}" fill="none" stroke="{C.STRAWBERRY}" stroke-width="24" stroke-dasharray="16 18"/>')
+    return d
+
+
+def lantern():
+    d = _doll()
+    hx, hy = G.HAND_R
+    d.add(stroke(smooth([(hx - 20, hy), (hx, hy - 30), (hx + 20, hy)], closed=False), "#8a7a86", 6))
+    x, y = hx, hy + 90
+    d.add(blob(d, [smooth([(x - 40, y - 70), (x + 40, y - 70), (x + 30, y - 50), (x - 30, y - 50)]),
+                   smooth([(x - 40, y + 60), (x + 40, y + 60), (x + 30, y + 76), (x - 30, y + 76)])], GREY, line_w=4))
+    d.add(stroke(smooth([(x - 34, y - 50), (x - 34, y + 60)], closed=False), "#8a8a8a", 7))
+    d.add(stroke(smooth([(x + 34, y - 50), (x + 34, y + 60)], closed=False), "#8a8a8a", 7))
+    return d
+
+
+def lantern_glow():
+    d = _doll()
+    hx, hy = G.HAND_R
+    x, y = hx, hy + 94
+    g = radial(d, [(0, "#fffbe0", 1), (0.6, "#ffd66a", 0.9), (1, "#ffb040", 0.6)])
+    d.add(fill(smooth([(x - 30, y - 56, 0.4), (x + 30, y - 56, 0.4), (x + 30, y + 58, 0.4), (x - 30, y + 58, 0.4)]), g))
+    d.add(fill(smooth([(x, y - 20), (x + 12, y + 10), (x, y + 30), (x - 12, y + 10)]), "#ff9a40"))
+    return d
+
+
+# ---------------------------------------------------------------- neckwear
+
+def scarf():
+    d = _doll()
+    wrap = smooth(sym([(500, 640), (460, 640), (440, 660), (430, 700), (460, 720), (500, 724)]))
+    tail = smooth([(540, 700), (590, 700), (606, 820), (600, 880), (560, 884), (550, 800)])
+    d.add(blob(d, [tail], GREY, light=(-6, -6), lines=[smooth([(560, 870), (596, 870)], closed=False)]))
+    d.add(blob(d, [wrap], GREY, light=(-8, -6), lines=[smooth([(440, 690), (500, 700), (560, 690)], closed=False)]))
+    return d
+
+
+def scarf_stripes():
+    d = _doll()
+    for y in (780, 830):
+        d.add(fill(smooth([(553, y), (600, y - 2), (602, y + 18), (555, y + 20)]), "#ffffff", 0.9))
+    return d
+
+
+def pearl_necklace():
+    d = _doll()
+    m = Mat("#fffaf6", "#ece2dc", "#a8948c")
+    for i in range(13):
+        t = i / 12
+        x = 440 + 120 * t
+        y = 686 + 44 * (1 - (2 * t - 1) ** 2)
+        d.add(blob(d, circle_path(x, y, 9), m, light=(-2, -2), line_w=3, grad=False, hl=ellipse_path(x - 3, y - 3, 3, 2)))
+    return d
+
+
+def pendant(kind):
+    d = _doll()
+    d.add(stroke(smooth([(448, 680), (470, 730), (500, 750), (530, 730), (552, 680)], closed=False), C.darker(C.GOLD, 0.25), 5))
+    if kind == "star":
+        d.add(blob(d, star_path(500, 776, 26, 12), Mat(C.GOLD), line_w=4, hl=ellipse_path(494, 770, 5, 4)))
+    else:
+        d.add(blob(d, heart_path(500, 774, 22), Mat(C.STRAWBERRY), line_w=4, hl=ellipse_path(492, 766, 5, 4)))
+    return d
+
+
+def choker():
+    d = _doll()
+    d.add(blob(d, smooth(sym([(500, 668), (470, 666), (464, 686), (500, 692)])), GREY, line_w=4, light=(-2, -2)))
+    return d
+
+
+def choker_gem():
+    d = _doll()
+    d.add(blob(d, smooth([(500, 678, 0.3), (512, 694, 0.3), (500, 712, 0.3), (488, 694, 0.3)]), Mat(C.LAVENDER), line_w=3.5, grad=False))
+    return d
+
+
+def bell_ribbon():
+    d = _doll()
+    d.add(blob(d, [smooth(sym([(500, 668), (470, 666), (464, 688), (500, 694)])),
+                   smooth([(500, 690), (466, 670), (462, 712)]), smooth([(500, 690), (534, 670), (538, 712)])], GREY, line_w=4))
+    return d
+
+
+def neck_bell():
+    d = _doll()
+    d.add(blob(d, circle_path(500, 716, 16), Mat(C.GOLD), line_w=4, lines=[smooth([(486, 718), (514, 718)], closed=False)],
+               hl=ellipse_path(494, 710, 4, 3)))
+    return d
+
+
+def sailor_scarf():
+    d = _doll()
+    d.add(blob(d, [smooth(sym([(500, 700), (470, 690), (440, 700), (430, 722), (470, 730), (500, 736)])),
+                   smooth([(490, 730), (470, 800, 0.3), (500, 780), (530, 800, 0.3), (510, 730)])], GREY, light=(-5, -5), line_w=5))
+    return d
+
+
 def write_all(art_root, catalogue_root):
     builders = {"SpringBloom": (spring, []),
+                "SummerSplash": (summer, []),
                 "PocketTreasures": (pocket, [category_record(HELD_CATEGORY, 155, True, -0.55, 0)]),
+                "HolidayMagic": (holiday, [category_record(NECK_CATEGORY, 145, True, -0.52, 0)]),
                 "WinterWonder": (winter, [])}
     for name, (fn, categories) in builders.items():
         R = Registry(art_root, folder=os.path.join("packages", name))

@@ -416,6 +416,12 @@ def category_icon(cat, size=128):
     elif cat == "p06":
         F(smooth([(26, 104), (64, 12, 0.2), (102, 104), (64, 114)]))
         d.add(fill(circle_path(64, 12, 10), col))
+    elif cat == "18":  # held things: a balloon on its string
+        F(heart_path(64, 48, 36))
+        d.add(stroke(smooth([(64, 82), (56, 100), (68, 120)], closed=False), col, 6))
+    elif cat == "19":  # neckwear: a necklace with a pendant
+        d.add(stroke(smooth([(20, 24), (34, 64), (64, 80), (94, 64), (108, 24)], closed=False), col, 10))
+        F(heart_path(64, 96, 20))
     else:  # categories that arrive with packages: a star
         F(star_path(64, 66, 52, 26))
     return d

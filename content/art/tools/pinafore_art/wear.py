@@ -168,6 +168,84 @@ def dress(style, mat=GREY, extra=None):
         parts.append(smooth(sym([(500, 850), (404, 850), (396, 1000), (392, 1210), (430, 1224), (500, 1226)])))
         lines.append(smooth([(460, 702), (500, 790), (560, 1224)], closed=False))
         back = None
+    elif style == "nightgown":
+        parts.append(smooth(sym(bodice_half("high", 860, 404, flare=6))))
+        for sd in ("L", "R"):
+            parts += sleeve("long", sd)
+            lines += sleeve_lines("long", sd)
+            parts.append(cuff(sd))
+        parts.append(smooth(sym(skirt_half(840, 404, 1300, 306, scallop=14, n=8))))
+        lines += skirt_lines(870, 1290, 306, 5)
+        lines.append(smooth([(404, 852), (500, 860), (596, 852)], closed=False))
+        back = (1300, 306)
+    elif style == "magical":
+        parts.append(smooth(sym(bodice_half("round", 866, 410))))
+        for sd in ("L", "R"):
+            parts += sleeve("puff", sd)
+            lines += sleeve_lines("puff", sd)
+        for k, (hy, hx) in enumerate(((1000, 320), (1070, 296))):
+            parts.append(smooth(sym(skirt_half(850 + k * 60, 410 - k * 10, hy, hx, scallop=20, n=6, puff=10))))
+        lines.append(smooth([(320, 1000), (500, 1014), (680, 1000)], closed=False))
+        back = (1080, 296)
+    elif style == "tennis":
+        parts.append(smooth(sym(bodice_half("round", 866, 410))))
+        for sd in ("L", "R"):
+            x = G.side_x(444, sd)
+            parts.append(tube([(x, 702), (G.side_x(440, sd), 760)], [26, 26]))
+        parts.append(smooth(sym(skirt_half(850, 410, 1040, 340))))
+        for i in range(1, 8):
+            lines.append(smooth([(420 + 160 * i / 8, 870), (340 + 320 * i / 8, 1044)], closed=False))
+        lines.append(smooth([(348, 1010), (500, 1024), (652, 1010)], closed=False))
+        back = (1040, 340)
+    elif style == "winter":
+        parts.append(smooth(sym(bodice_half("high", 866, 406))))
+        for sd in ("L", "R"):
+            parts += sleeve("long", sd)
+            lines += sleeve_lines("long", sd)
+            parts.append(cuff(sd))
+        parts.append(smooth(sym(skirt_half(850, 406, 1150, 326))))
+        lines += skirt_lines(870, 1150, 326, 4)
+        lines.append(smooth([(460, 690), (500, 700), (540, 690)], closed=False))
+        back = (1150, 326)
+    elif style == "ballgown":
+        parts.append(smooth(sym(bodice_half("sweetheart", 866, 410))))
+        for sd in ("L", "R"):
+            x = G.side_x(384, sd)
+            parts.append(ellipse_path(x, 790, 44, 36, -20 if sd == "L" else 20))
+        parts.append(smooth(sym(skirt_half(850, 410, 1440, 220, scallop=26, n=8, puff=40))))
+        lines += skirt_lines(880, 1430, 220, 8)
+        back = (1440, 220)
+    elif style == "witch":
+        parts.append(smooth(sym(bodice_half("v", 866, 406))))
+        for sd in ("L", "R"):
+            parts += sleeve("long", sd)
+            lines += sleeve_lines("long", sd)
+        parts.append(smooth(sym([(500, 850), (406, 850), (360, 1000), (318, 1250, 0.2), (360, 1214), (392, 1266, 0.2),
+                                 (430, 1218), (464, 1270, 0.2), (500, 1226)])))
+        lines += skirt_lines(870, 1220, 330, 4)
+    elif style == "fairy":
+        parts.append(smooth(sym(bodice_half("sweetheart", 866, 410))))
+        parts.append(smooth(sym([(500, 850), (410, 850), (350, 960), (300, 1090, 0.3), (370, 1050), (400, 1110, 0.3),
+                                 (450, 1056), (500, 1110, 0.3)])))
+        lines += [smooth([(420, 880), (370, 1040)], closed=False), smooth([(470, 880), (450, 1040)], closed=False),
+                  smooth([(580, 880), (630, 1040)], closed=False), smooth([(530, 880), (550, 1040)], closed=False)]
+        back = (1090, 310)
+    elif style == "swimsuit":
+        parts.append(smooth(sym(bodice_half("round", 900, 402))))
+        for sd in ("L", "R"):
+            x = G.side_x(444, sd)
+            parts.append(tube([(x, 702), (G.side_x(440, sd), 760)], [22, 22]))
+        parts.append(smooth(sym([(500, 890), (402, 890), (390, 950), (396, 1000), (448, 1014), (500, 1018)])))
+        parts.append(smooth(sym(skirt_half(900, 404, 1000, 352, scallop=14, n=6))))
+        back = None
+    elif style == "holiday":
+        parts.append(smooth(sym(bodice_half("round", 866, 410))))
+        for sd in ("L", "R"):
+            parts += sleeve("elbow", sd)
+            lines += sleeve_lines("elbow", sd)
+        parts.append(smooth(sym(skirt_half(850, 410, 1120, 300, scallop=0, puff=16))))
+        lines += skirt_lines(870, 1120, 300, 5)
+        back = (1120, 300)
     else:  # overall dress with pockets ("jumper")
         parts.append(smooth(sym([(500, 770), (430, 770, 0.3), (424, 830), (414, 866), (470, 870), (500, 872)])))
         for s in ("L", "R"):
@@ -235,6 +313,55 @@ def top(style, mat=GREY, extra=None):
             lines += sleeve_lines("short", s)
         parts.append(smooth(sym([(500, 800), (470, 760), (440, 700), (400, 720), (404, 790), (450, 790)])))
         lines.append(smooth([(404, 780), (450, 782), (490, 800)], closed=False))
+    elif style == "jersey":
+        parts.append(smooth(sym(bodice_half("v", 968, 394, flare=10))))
+        for sd in ("L", "R"):
+            parts.append(G.arm_tube(sd, grow=22, t0=0.0, t1=0.4))
+            lines += sleeve_lines("short", sd)
+            from .svg import along
+            p = along(G.arm_spine(sd), 0.32)
+            lines.append((smooth([(p[0] - 34, p[1] - 10), (p[0] + 34, p[1] + 10)], closed=False), 6))
+    elif style == "pyjama":
+        parts.append(smooth(sym(bodice_half("round", 980, 394, flare=12))))
+        for sd in ("L", "R"):
+            parts += sleeve("long", sd)
+            lines += sleeve_lines("long", sd)
+            parts.append(cuff(sd))
+        parts.append(smooth(sym([(500, 746), (462, 736), (440, 704), (400, 720), (420, 770), (470, 770)])))
+        lines.append(smooth([(500, 746), (500, 976)], closed=False))
+    elif style == "crop":
+        parts.append(smooth(sym(bodice_half("round", 836, 404, flare=4))))
+        for sd in ("L", "R"):
+            parts += sleeve("cap", sd)
+        lines.append(smooth([(420, 820), (500, 828), (580, 820)], closed=False))
+    elif style == "polo":
+        parts.append(smooth(sym(bodice_half("round", 958, 398, flare=6))))
+        for sd in ("L", "R"):
+            parts += sleeve("short", sd)
+            lines += sleeve_lines("short", sd)
+        parts.append(smooth([(500, 740), (456, 706), (420, 716), (440, 752), (480, 756)]))
+        parts.append(smooth([(500, 740), (544, 706), (580, 716), (560, 752), (520, 756)]))
+        lines.append(smooth([(500, 740), (500, 820)], closed=False))
+    elif style == "puffer":
+        parts.append(smooth(sym(bodice_half("high", 986, 380, flare=16))))
+        for sd in ("L", "R"):
+            parts.append(G.arm_tube(sd, grow=30, t0=0.0, t1=0.9))
+            parts.append(cuff(sd))
+            from .svg import along
+            for t in (0.3, 0.6):
+                p = along(G.arm_spine(sd), t)
+                lines.append(smooth([(p[0] - 40, p[1] - 6), (p[0] + 40, p[1] + 10)], closed=False))
+        for y in (780, 850, 920):
+            lines.append(smooth([(392, y), (500, y + 8), (608, y)], closed=False))
+        lines.append(smooth([(500, 660), (500, 984)], closed=False))
+        parts.append(smooth(sym([(500, 690), (460, 688), (446, 640), (500, 630)])))
+    elif style == "frill":
+        parts.append(smooth(sym(bodice_half("square", 900, 402, flare=4))))
+        for sd in ("L", "R"):
+            x = G.side_x(442, sd)
+            parts.append(tube([(x, 702), (G.side_x(438, sd), 760)], [18, 18]))
+        parts.append(smooth(sym(skirt_half(890, 402, 968, 380, scallop=12, n=7))))
+        lines.append(smooth([(404, 896), (500, 904), (596, 896)], closed=False))
     else:  # peplum
         parts.append(smooth(sym(bodice_half("round", 880, 408))))
         parts.append(smooth(sym([(500, 870), (408, 870), (376, 940, 0.4), (420, 930), (460, 952, 0.4), (500, 940)])))
@@ -279,6 +406,36 @@ def bottom(style, mat=GREY, extra=None):
         parts.append(smooth(sym(skirt_half(858, 412, 1240, 340))))
         lines += skirt_lines(880, 1240, 340, 4)
         back = (1240, 340)
+    elif style in ("jeans", "pyjama"):
+        grow = 0 if style == "jeans" else 18
+        for sd in ("L", "R"):
+            X = lambda x: G.side_x(x, sd)
+            leg = [(X(500), 858), (X(412), 858), (X(392 - grow), 950), (X(390 - grow), 1100), (X(400 - grow), 1250),
+                   (X(410 - grow), 1384), (X(486 + grow * 0.6), 1388), (X(484), 1250), (X(490), 1100), (X(500), 1024)]
+            parts.append(smooth(leg))
+            if style == "jeans":
+                parts.append(smooth([(X(406), 1336), (X(490), 1338), (X(490), 1388), (X(404), 1388)]))
+                lines.append(smooth([(X(440), 1060), (X(436), 1330)], closed=False))
+                lines.append(smooth([(X(412), 900), (X(450), 904), (X(462), 880)], closed=False))
+        if style == "jeans":
+            lines.append(smooth([(500, 884), (500, 1000)], closed=False))
+    elif style == "tennis":
+        parts.append(smooth(sym(skirt_half(858, 412, 1010, 350))))
+        for i in range(1, 7):
+            lines.append(smooth([(420 + 160 * i / 7, 880), (350 + 300 * i / 7, 1014)], closed=False))
+        lines.append((smooth([(356, 990), (500, 1002), (644, 990)], closed=False), 6))
+        back = (1010, 350)
+    elif style == "tiered":
+        for k, (hy, hx) in enumerate(((980, 370), (1060, 346), (1140, 322))):
+            parts.append(smooth(sym(skirt_half(858 + k * 70, 412 - k * 18, hy, hx, scallop=12, n=8))))
+        back = (1140, 322)
+    elif style == "witch":
+        parts.append(smooth(sym([(500, 858), (412, 858), (370, 1000), (330, 1200, 0.2), (370, 1164), (400, 1216, 0.2),
+                                 (436, 1170), (466, 1222, 0.2), (500, 1180)])))
+        lines += skirt_lines(880, 1180, 340, 4)
+    elif style == "swim":
+        parts.append(smooth(sym(skirt_half(858, 410, 990, 360, scallop=14, n=6))))
+        back = (990, 360)
     else:  # cargo
         half = [(500, 858), (412, 858), (394, 940), (384, 1120), (444, 1130), (490, 1110), (500, 1010)]
         parts.append(smooth(sym(half)))
@@ -297,7 +454,7 @@ def bottom(style, mat=GREY, extra=None):
 
 # ---------------------------------------------------------------- legs
 
-def stockings(style, stripes=None, mat=GREY):
+def stockings(style, stripes=None, mat=GREY, pattern_kind=None, stripes_from=None):
     d = doc()
     for s in ("L", "R"):
         parts, lines = [], []
@@ -313,14 +470,31 @@ def stockings(style, stripes=None, mat=GREY):
         elif style == "ankle":
             parts.append(G.leg_tube(s, grow=8, t0=0.86, t1=1.0, cap_start=False))
             top_t = 0.86
+        elif style == "leggings":
+            parts.append(G.leg_tube(s, grow=4, t0=0.0, t1=0.96))
+            top_t = None
+        elif style == "overknee":
+            parts.append(G.leg_tube(s, grow=8, t0=0.3, t1=1.0, cap_start=False))
+            top_t = 0.3
+        elif style == "frilly":
+            parts.append(G.leg_tube(s, grow=8, t0=0.86, t1=1.0, cap_start=False))
+            top_t = None
         else:  # warmers: slouchy tubes over the calf
             parts.append(G.leg_tube(s, grow=22, t0=0.56, t1=0.95, cap_start=False))
             top_t = None
-        if style != "warmers":
+        if style not in ("warmers", "leggings"):
             foot = smooth(G.foot(s))
             parts.append(foot)
-        if style == "tights" and s == "L":
+        if style in ("tights", "leggings") and s == "L":
             parts.append(smooth(sym([(500, 860), (416, 860), (392, 950), (398, 1000), (500, 1020)])))
+        if style == "leggings":
+            from .svg import along
+            p = along(G.leg_spine(s), 0.93)
+            lines.append(smooth([(p[0] - 28, p[1] - 4), (p[0], p[1] + 4), (p[0] + 28, p[1] - 4)], closed=False))
+        if style == "frilly":
+            from .svg import along
+            p = along(G.leg_spine(s), 0.87)
+            parts.append(flower_path(p[0], p[1] + 4, 52, petals=10, depth=0.2))
         from .svg import along
         if top_t is not None:
             p = along(G.leg_spine(s), top_t)
@@ -330,9 +504,11 @@ def stockings(style, stripes=None, mat=GREY):
                 p = along(G.leg_spine(s), t)
                 lines.append(smooth([(p[0] - 46, p[1] - 4), (p[0], p[1] + 8), (p[0] + 46, p[1] - 4)], closed=False))
         extra = None
+        if pattern_kind:
+            extra = pattern(pattern_kind, "#bdbdbd", 44, 10)
         if stripes:
             band = []
-            y0 = 1040 if style == "thigh" else 1210
+            y0 = stripes_from or (1040 if style == "thigh" else 1210)
             for y in range(y0, 1500, 48):
                 band.append(f'<rect x="{G.side_x(380, s) - (0 if s == "L" else 140)}" y="{y}" width="140" height="22" fill="{stripes}"/>')
             extra = "\n".join(band)
@@ -351,8 +527,14 @@ def _shoe_parts(s, kind):
         t0 = 0.55 if kind == "boots" else 0.6
         parts.append(G.leg_tube(s, grow=18 if kind == "boots" else 26, t0=t0, t1=1.0, cap_start=False))
         parts.append(ellipse_path(G.side_x(449, s), 1420, 46 if kind == "boots" else 50, 34))
-    elif kind in ("high",):
-        parts.append(G.leg_tube(s, grow=12, t0=0.84, t1=1.0, cap_start=False))
+    elif kind in ("high", "hightops", "skates"):
+        parts.append(G.leg_tube(s, grow=14, t0=0.84, t1=1.0, cap_start=False))
+    elif kind == "witch":
+        parts.append(G.leg_tube(s, grow=16, t0=0.6, t1=1.0, cap_start=False))
+        parts.append(ellipse_path(G.side_x(449, s), 1420, 46, 34))
+        toe = [(G.side_x(420, s), 1470), (G.side_x(380, s), 1480), (G.side_x(344, s), 1452, 0.2), (G.side_x(372, s), 1500),
+               (G.side_x(430, s), 1504)]
+        parts.append(smooth(toe))
     return parts, cx
 
 
@@ -367,15 +549,34 @@ def shoes(kind, mat=GREY):
         sole = smooth([(lo - 4, sole_y - 18), (hi + 4, sole_y - 18), (hi + 2, sole_y + 8), (lo + 4, sole_y + 10)])
         if kind == "maryjane":
             parts.append(tube([(cx - 30, 1416), (cx + 30, 1416)], [16, 16]))
+        if kind in ("hightops", "skates"):
+            lines += [smooth([(cx - 16, 1420), (cx + 16, 1420)], closed=False), smooth([(cx - 16, 1400), (cx + 16, 1400)], closed=False),
+                      smooth([(cx - 16, 1440), (cx + 16, 1440)], closed=False)]
+        if kind == "ballet":
+            for k in (0, 1):
+                y = 1380 - k * 60
+                lines.append((smooth([(cx - 30, y + 40), (cx + 30, y)], closed=False), 5))
+                lines.append((smooth([(cx + 30, y + 40), (cx - 30, y)], closed=False), 5))
+        if kind == "heels":
+            parts.append(tube([(cx - 32, 1412), (cx + 32, 1412)], [14, 14]))
         if kind == "sneakers":
             lines += [smooth([(cx - 16, 1430), (cx + 16, 1430)], closed=False), smooth([(cx - 18, 1448), (cx + 18, 1448)], closed=False)]
         if kind in ("boots", "rain"):
             lines.append(smooth([(cx - 30, 1390), (cx, 1396), (cx + 30, 1390)], closed=False))
-        if kind in ("maryjane", "flats", "loafers", "sneakers"):
+        if kind in ("maryjane", "flats", "loafers", "sneakers", "ballet", "heels"):
             lines.append(smooth([(cx - 40, 1466), (cx, 1454), (cx + 40, 1466)], closed=False))
         if kind == "loafers":
             lines.append(smooth([(cx - 22, 1444), (cx, 1436), (cx + 22, 1444)], closed=False))
+        if kind == "ballet":
+            for k in (0, 1):
+                y = 1380 - k * 60
+                parts.append(tube([(cx - 30, y + 40), (cx + 30, y)], [8, 8]))
+                parts.append(tube([(cx + 30, y + 40), (cx - 30, y)], [8, 8]))
         d.add(blob(d, parts, mat, light=(-8, -8), lines=lines, line_w=5))
+        if kind == "heels":
+            sole = smooth([(lo - 2, sole_y - 26), (hi + 4, sole_y - 26), (hi + 2, sole_y + 14), (lo + 4, sole_y + 16)])
+        if kind == "skates":
+            continue
         d.add(blob(d, [sole], Mat("#bdbdbd", "#a8a8a8", "#7a7a7a"), light=(-3, -3), line_w=4, grad=False))
         if kind == "sandals":
             pass
@@ -506,3 +707,87 @@ def pattern(kind, color, step=46, r=9, op=0.9):
                 out.append(fill(star_path(x, y, r * 1.3, r * 0.6), color))
     out.append("</g>")
     return "\n".join(out)
+
+
+def shoe_bows(color=C.BUTTER):
+    d = doc()
+    m = Mat(color)
+    for s in ("L", "R"):
+        fp = G.foot(s)
+        x = sum(p[0] for p in fp) / len(fp)
+        y = 1412
+        d.add(blob(d, [smooth([(x, y), (x - 22, y - 16), (x - 24, y + 14)]), smooth([(x, y), (x + 22, y - 16), (x + 24, y + 14)])],
+                   m, light=(-3, -3), line_w=3.5))
+        d.add(blob(d, circle_path(x, y, 7), m, line_w=3.5, grad=False))
+    return d
+
+
+def skate_wheels():
+    d = doc()
+    for s in ("L", "R"):
+        lo, hi = min(G.side_x(398, s), G.side_x(494, s)), max(G.side_x(398, s), G.side_x(494, s))
+        d.add(blob(d, smooth([(lo - 4, 1484), (hi + 4, 1484), (hi + 2, 1506), (lo + 4, 1508)]), Mat("#e8e8f0"), line_w=4, grad=False))
+        for x in (lo + 18, hi - 18):
+            d.add(blob(d, circle_path(x, 1524, 17), Mat(C.MINT), line_w=4, grad=False, hl=ellipse_path(x - 5, 1518, 5, 4)))
+    return d
+
+
+def glass_slippers():
+    d = doc()
+    m = Mat("#d8f0ff", "#b8dcf4", "#5a86b0", "#8ab4d8", "#ffffff", 0.9)
+    for s in ("L", "R"):
+        fp = G.foot(s)
+        cx = sum(p[0] for p in fp) / len(fp)
+        shoe = [(426, 1412), (474, 1410), (492, 1444), (500, 1478), (486, 1500), (450, 1505), (412, 1500), (398, 1478), (404, 1444)]
+        p = smooth([(G.side_x(x, s), y) for x, y in shoe])
+        d.add(blob(d, [p], m, light=(-6, -6), line_w=5, opacity=0.85,
+                   hl=[ellipse_path(cx - 18, 1450, 10, 20, 20)]))
+        d.add(fill(star_path(cx + 14, 1436, 14, 5, 4), "#ffffff"))
+    return d
+
+
+def buckles(y=1430, color=C.GOLD):
+    d = doc()
+    for s in ("L", "R"):
+        x = G.side_x(449, s)
+        d.add(blob(d, smooth([(x - 18, y - 14, 0.3), (x + 18, y - 14, 0.3), (x + 18, y + 14, 0.3), (x - 18, y + 14, 0.3)]),
+                   Mat(color), line_w=4, grad=False, lines=[(smooth([(x - 8, y - 4), (x + 8, y - 4), (x + 8, y + 4), (x - 8, y + 4)]), 4)]))
+    return d
+
+
+def leg_bows(t=0.3, color=C.STRAWBERRY):
+    from .svg import along
+    d = doc()
+    for s in ("L", "R"):
+        p = along(G.leg_spine(s), t)
+        m = Mat(color)
+        x, y = p[0] + (34 if s == "L" else -34), p[1] + 10
+        d.add(blob(d, [smooth([(x, y), (x - 26, y - 18), (x - 28, y + 14)]), smooth([(x, y), (x + 26, y - 18), (x + 28, y + 14)])],
+                   m, light=(-3, -3), line_w=4))
+        d.add(blob(d, circle_path(x, y, 8), m, line_w=4, grad=False))
+    return d
+
+
+def necktie_detail(color=C.NAVY, y=748):
+    d = doc()
+    d.add(blob(d, [smooth([(488, y), (512, y), (506, y + 20), (494, y + 20)]),
+                   smooth([(494, y + 18), (506, y + 18), (520, y + 120), (500, y + 146, 0.3), (480, y + 120)])],
+               Mat(color), light=(-3, -3), line_w=4))
+    return d
+
+
+def number_print(x=500, y=840, color=C.STRAWBERRY):
+    """A big sports number seven, drawn as strokes."""
+    d = doc()
+    m = Mat(color)
+    path = smooth([(x - 34, y - 40), (x + 34, y - 40), (x - 6, y + 46)], closed=False, k=0.0)
+    d.add(stroke(path, m.line, 30))
+    d.add(stroke(path, color, 20))
+    return d
+
+
+def fur_trim(points):
+    d = doc()
+    m = Mat("#ffffff", "#ece6ef", "#a898ac")
+    d.add(blob(d, [smooth(points)], m, light=(-5, -5), line_w=5))
+    return d
