@@ -3,6 +3,7 @@ using Pinafore.ContentBuilder.Layout;
 using Pinafore.ContentBuilder.Outfits;
 using Pinafore.ContentBuilder.Output;
 using Pinafore.ContentBuilder.Packages;
+using Pinafore.ContentBuilder.RemoteDocuments;
 using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Review;
@@ -88,6 +89,7 @@ public sealed class ContentBuild
             var server = Path.Combine(staging, ServerFolder);
             WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout);
             WritePackages(server, source, store);
+            RemoteDocumentWriter.Write(server, _options.ContentDir, _log);
             var picker = new OutfitPicker(source);
             var composer = new OutfitComposer(layout, store);
             WriteContestDolls(Path.Combine(server, "contest-dolls"), picker, composer, catalogue, store);
