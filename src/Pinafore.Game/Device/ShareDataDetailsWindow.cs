@@ -28,11 +28,11 @@ public sealed class ShareDataDetailsWindow : BaseWindow
 
     public static ShareDataDetailsWindow Create(SceneObject parent, string name = "shareDataDetailsWindow")
     {
-        var window = ConsentLayout.Window<ShareDataDetailsWindow>(parent, name, 1100f, closeButton: true);
-        window.titleText = ConsentLayout.Title(window, nameof(titleText), ConsentTexts.Get(ConsentTexts.ShareDataDetailsTitle), 420f);
-        window.detailsText = ConsentLayout.Body(window, nameof(detailsText), ConsentTexts.Get(ConsentTexts.ShareDataDetails), 60f, 560f, UITheme.BodySize - 4f);
+        var window = ConsentLayout.Window<ShareDataDetailsWindow>(parent, name, 940f, closeButton: true);
+        window.titleText = ConsentLayout.Title(window, nameof(titleText), ConsentTexts.Get(ConsentTexts.ShareDataDetailsTitle), 340f);
+        window.detailsText = ConsentLayout.Body(window, nameof(detailsText), ConsentTexts.Get(ConsentTexts.ShareDataDetails), 40f, 420f, UITheme.BodySize - 4f);
         window.okButton = UIWidgets.ActionButton(window.panel!.sceneObject, nameof(okButton), ConsentTexts.Get(("key.ok", "OK")),
-            ButtonStyle.Primary, new Vector2(0f, -410f), new Vector2(380f, 132f), out _);
+            ButtonStyle.Primary, new Vector2(0f, -330f), new Vector2(380f, 132f), out _);
         window.okButton.onClick.AddListener(window.OnOkClick);
         return window;
     }

@@ -118,6 +118,7 @@ public static class GameScene
         notifications.showInGame = (title, _) => NativeDevice.Instance.ShowToast(title, NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
         NativeDevice.Instance.urlOpener = urlOpener;
         Add<ScreenOrientation>(nameof(ScreenOrientation));
+        Add<DevelopmentNotificationKey>(nameof(DevelopmentNotificationKey));
     }
 
     /// <summary>The settings window and the consent windows of the first start, over the cabinet.</summary>
