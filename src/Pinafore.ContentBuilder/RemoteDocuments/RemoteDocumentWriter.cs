@@ -22,14 +22,17 @@ public static class RemoteDocumentWriter
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>Without a content/crosspromo folder (a content set of its own, as in tests) the
+    /// offers and creatives are written empty and switched off.</summary>
     public static void Write(string serverFolder, string contentFolder, Action<string> log)
     {
         var base_ = ContentBuild.BaseUrlPlaceholder;
+        var titles = Directory.Exists(Path.Combine(contentFolder, SourceFolder)) ? SiblingTitle.All : [];
         WriteJson(serverFolder, SettingsFile, Settings());
-        WriteJson(serverFolder, OffersFile, Offers(base_));
-        WriteJson(serverFolder, CreativesFile, Creatives(base_));
+        WriteJson(serverFolder, OffersFile, Offers(base_, titles));
+        WriteJson(serverFolder, CreativesFile, Creatives(base_, titles));
 
-        foreach (var title in SiblingTitle.All)
+        foreach (var title in titles)
         {
             var source = Path.Combine(contentFolder, SourceFolder, title.Id + ".svg");
             if (!File.Exists(source)) throw new FileNotFoundException("The picture of the promoted game " + title.Name + " is missing.", source);
@@ -41,7 +44,7 @@ public static class RemoteDocumentWriter
 
         WriteText(serverFolder, "legal/privacy.html", LegalPages.Privacy);
         WriteText(serverFolder, "legal/terms.html", LegalPages.Terms);
-        log($"Remote settings, {SiblingTitle.All.Count} cross-promotion offers and creatives written.");
+        log($"Remote settings, {titles.Count} cross-promotion offers and creatives written.");
     }
 
     /// <summary>Ads from the ads SDK, rewarded videos, full-screen ads and cross-promotion on; the
@@ -63,9 +66,9 @@ public static class RemoteDocumentWriter
         },
     };
 
-    public static JsonObject Offers(string baseUrl) => new()
+    public static JsonObject Offers(string baseUrl, IReadOnlyList<SiblingTitle> titles) => new()
     {
-        ["ItemsList"] = new JsonArray(SiblingTitle.All.Select(t => (JsonNode)new JsonObject
+        ["ItemsList"] = new JsonArray(titles.Select(t => (JsonNode)new JsonObject
         {
             ["Name"] = t.Name,
             ["ImagePath"] = $"{baseUrl}/crosspromo/{t.Id}_icon.png",
@@ -76,18 +79,18 @@ public static class RemoteDocumentWriter
             ["W"] = 1.0,
             ["Safe"] = true,
         }).ToArray()),
-        ["Enabled"] = true,
+        ["Enabled"] = titles.Count > 0,
         ["CabinetGridFrequency"] = 4,
         ["ItemListFrequency"] = 4,
     };
 
-    public static JsonObject Creatives(string baseUrl) => new()
+    public static JsonObject Creatives(string baseUrl, IReadOnlyList<SiblingTitle> titles) => new()
     {
-        ["enabled"] = true,
+        ["enabled"] = titles.Count > 0,
         ["minSessions"] = 2,
         ["minScenes"] = 3,
         ["period"] = 3,
-        ["creatives"] = new JsonArray(SiblingTitle.All.Select(t => (JsonNode)new JsonObject
+        ["creatives"] = new JsonArray(titles.Select(t => (JsonNode)new JsonObject
         {
             ["enabled"] = true,
             ["creativeUrl"] = $"{baseUrl}/crosspromo/{t.Id}_creative.png",
