@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinafore.Game.Core;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
+using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Services;
@@ -14,6 +15,8 @@ namespace Pinafore.Game.Device;
 /// opened in the browser from its button, and Accept, which closes the window for good.</summary>
 public sealed class PrivacyPolicyWindow : BaseWindow
 {
+    public const string GAME_PICTURE = "icon_large";
+
     public PreferenceStore? preferences;
 
     /// <summary>Opens the links; the desktop's browser unless set.</summary>
@@ -62,15 +65,23 @@ public sealed class PrivacyPolicyWindow : BaseWindow
         base.Hide();
     }
 
-    public static PrivacyPolicyWindow Create(SceneObject parent, PreferenceStore preferences, IUrlOpener? urlOpener, string name = "privacyPolicyWindow")
+    public static PrivacyPolicyWindow Create(SceneObject parent, PreferenceStore preferences, IUrlOpener? urlOpener, PictureLibrary? pictures,
+        string name = "privacyPolicyWindow")
     {
         var window = ConsentLayout.Window<PrivacyPolicyWindow>(parent, name, 1180f, closeButton: false);
+        if (pictures?.Get(GAME_PICTURE) is { } picture)
+        {
+            // The game's picture sits on the panel's top edge, half out of it.
+            var icon = UIWidgets.Shape(window.panel!.sceneObject, "gamePicture", picture, Color.white, new Vector2(0f, 590f), new Vector2(230f, 230f));
+            icon.preserveAspect = true;
+        }
+
         window.CloseOnBackgroundClick = false;
         window.needStandartCloseButton = false;
         window.preferences = preferences;
         window.urlOpener = urlOpener;
-        window.titleText = ConsentLayout.Title(window, nameof(titleText), ConsentTexts.Get(ConsentTexts.PrivacyTitle), 460f);
-        window.policyText = ConsentLayout.Body(window, nameof(policyText), ConsentTexts.Get(ConsentTexts.PrivacyText), 210f, 330f);
+        window.titleText = ConsentLayout.Title(window, nameof(titleText), ConsentTexts.Get(ConsentTexts.PrivacyTitle), 420f);
+        window.policyText = ConsentLayout.Body(window, nameof(policyText), ConsentTexts.Get(ConsentTexts.PrivacyText), 190f, 320f);
         window.privacyPolicyButton = ConsentLayout.Button(window, nameof(privacyPolicyButton), ConsentTexts.Get(ConsentTexts.PrivacyPolicy),
             ButtonStyle.Secondary, new Vector2(0f, -50f), new Vector2(620f, 120f), window.PrivacyPolicyClick, out _);
         window.termsOfUseButton = ConsentLayout.Button(window, nameof(termsOfUseButton), ConsentTexts.Get(ConsentTexts.TermsOfUse),

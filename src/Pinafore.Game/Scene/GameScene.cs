@@ -133,7 +133,7 @@ public static class GameScene
         manager.settingsWindow = settings;
         if (manager.cabinetManager is { } cabinet) cabinet.openSettings = settings.Show;
 
-        manager.privacyPolicyWindow = PrivacyPolicyWindow.Create(ui, context.preferences, urlOpener, nameof(manager.privacyPolicyWindow));
+        manager.privacyPolicyWindow = PrivacyPolicyWindow.Create(ui, context.preferences, urlOpener, manager.pictures, nameof(manager.privacyPolicyWindow));
         manager.ageQuestionWindow = AgeQuestionWindow.Create(ui, manager, context.preferences, nameof(manager.ageQuestionWindow));
         manager.shareDataQuestionWindow = ShareDataQuestionWindow.Create(ui, manager, context.preferences, nameof(manager.shareDataQuestionWindow));
         manager.shareDataDetailsWindow = ShareDataDetailsWindow.Create(ui, nameof(manager.shareDataDetailsWindow));
