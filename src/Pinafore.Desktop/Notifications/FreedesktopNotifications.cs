@@ -83,7 +83,7 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
             var startable = await _connection.ListActivatableServicesAsync().ConfigureAwait(false);
             return startable.Contains(ServiceName) || Unavailable("no notification service is on the session bus");
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return Unavailable("the session bus cannot be reached (" + e.Message + ")");
         }
@@ -104,7 +104,7 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
                 .ConfigureAwait(false);
             _shown[notification.Id] = serverId;
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             _log($"Desktop notifications: notification {notification.Id} could not be shown: {e.Message}");
         }
@@ -116,7 +116,7 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
         {
             await _connection!.CallMethodAsync(CloseMessage(serverId)).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             _log($"Desktop notifications: notification {serverId} could not be withdrawn: {e.Message}");
         }
