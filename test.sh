@@ -5,7 +5,7 @@
 set -u
 cd "$(dirname "$0")"
 
-WINDOW_PACKAGES="xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-noto-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1"
+WINDOW_PACKAGES="dbus xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-noto-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1"
 
 missing_packages() {
   local missing=""

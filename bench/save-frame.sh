@@ -39,6 +39,9 @@ SCRIPT
 export ALSOFT_DRIVERS=null
 for run in $(seq "${1:-3}"); do
   rm -rf "$work/data"
+  # The consent questions of the first start, answered beforehand.
+  mkdir -p "$work/data"
+  printf '{"ints": {"privacy_policy_accept": 1, "yes_age": 1, "yes_share_data": -1}, "floats": {}, "strings": {}}' > "$work/data/prefs.json"
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" --dev --data-dir "$work/data" --script "$work/save.txt" \
     | grep -o "Frames around done: .*" | sed "s/^/run $run: /"
 done

@@ -31,9 +31,16 @@ measure() {
   echo $((day_ms - start))
 }
 
+# The consent questions of a first start are answered beforehand, as a player did once.
+answer_consent() {
+  mkdir -p "$1"
+  printf '{"ints": {"privacy_policy_accept": 1, "yes_age": 1, "yes_share_data": -1}, "floats": {}, "strings": {}}' > "$1/prefs.json"
+}
+
 first=(); second=()
 for i in $(seq "$RUNS"); do
   data="$work/data$i"
+  answer_consent "$data"
   first+=("$(measure "$data")")
   second+=("$(measure "$data")")
 done

@@ -4,6 +4,7 @@ using Pinafore.ContentBuilder.Locale;
 using Pinafore.ContentBuilder.Outfits;
 using Pinafore.ContentBuilder.Output;
 using Pinafore.ContentBuilder.Packages;
+using Pinafore.ContentBuilder.RemoteDocuments;
 using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Review;
@@ -105,6 +106,7 @@ public sealed class ContentBuild
                 () => WriteContactSheet(sheetPicker, composer, catalogue, store),
                 () => WriteShowcase(showcase.Picker, showcase.Favoured, composer, catalogue, store));
             LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
+            RemoteDocumentWriter.Write(server, _options.ContentDir, _log);
             OutputFolder.Swap(staging, _options.OutputDir);
         }
         catch

@@ -1,4 +1,5 @@
 using Pinafore.Desktop.Demo;
+using Pinafore.Desktop.Notifications;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Hosting.Automation;
 using Pinafore.Platform.Input;
@@ -17,16 +18,18 @@ internal sealed class DesktopApp : IDesktopApp
     private readonly DesktopHost _host;
     private readonly LaunchOptions _options;
     private readonly DataFolder _dataFolder;
+    private readonly FreedesktopNotifications? _notifications;
     private FrameLoop? _loop;
     private ScriptRunner? _script;
     private bool _frameShown;
     private bool _frameAnnounced;
 
-    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder)
+    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null)
     {
         _host = host;
         _options = options;
         _dataFolder = dataFolder;
+        _notifications = notifications;
     }
 
     public PlatformContext? Context { get; private set; }
@@ -44,7 +47,7 @@ internal sealed class DesktopApp : IDesktopApp
         switch (_options.Scene)
         {
             case StartScene.Game:
-                GameStart.Build(context, _options, _dataFolder);
+                GameStart.Build(context, _options, _dataFolder, _notifications);
                 break;
             default:
                 DemoScene.Build(context);

@@ -1,3 +1,4 @@
+using Pinafore.Desktop.Notifications;
 using Pinafore.Game.Scene;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Storage;
@@ -7,9 +8,13 @@ namespace Pinafore.Desktop;
 /// <summary>Starts the game itself in a platform context.</summary>
 internal static class GameStart
 {
-    public static void Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder) =>
+    /// <summary>The game's icon beside its notifications on the desktop.</summary>
+    public const string NotificationIcon = "UI/icon_large.png";
+
+    public static void Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications) =>
         GameScene.Build(context, new GameStartOptions
         {
+            notificationPresenter = notifications,
             dataFolder = dataFolder.path,
             dev = options.Dev,
             serverUrl = options.Offline ? null : options.ServerUrl,

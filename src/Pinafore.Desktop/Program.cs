@@ -1,3 +1,4 @@
+using Pinafore.Desktop.Notifications;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Storage;
@@ -40,7 +41,10 @@ public static class Program
                 WindowHeight = options.WindowHeight,
                 FixedStep = options.FixedStep,
             });
-            return host.Run(new DesktopApp(host, options, dataFolder));
+            using var notifications = options.Scene == StartScene.Game
+                ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
+                : null;
+            return host.Run(new DesktopApp(host, options, dataFolder, notifications));
         }
         finally
         {

@@ -28,6 +28,10 @@ public class SavingBenchmark
     {
         _data = Path.Combine(Path.GetTempPath(), "pinafore-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
+        // The consent question of the first start, answered beforehand.
+        var preferences = PreferenceStore.InFolder(new DataFolder(_data));
+        preferences.SetInt(PreferenceKeys.PRIVACY_POLICY_ACCEPT, 1);
+        preferences.Save();
         var content = PackagedContentRoot();
         _host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = content, DataFolder = new DataFolder(_data), ThrowOnErrors = false });
         _game = GameScene.Build(_host.context, new GameStartOptions { contentRoot = content, dataFolder = _data, offline = true });

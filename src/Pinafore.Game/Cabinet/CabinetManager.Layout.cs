@@ -45,6 +45,7 @@ public sealed partial class CabinetManager
         cabinet.scrollLeftButton = ArrowButton(root, pictures, nameof(scrollLeftButton), "buttonLeft", -1f, () => cabinet.OnScrollLeftClick(false));
         cabinet.scrollRightButton = ArrowButton(root, pictures, nameof(scrollRightButton), "buttonRight", 1f, () => cabinet.OnScrollRightClick(false));
         BuildCreateButton(cabinet, root, pictures);
+        BuildSettingsButton(cabinet, root, pictures);
         BuildDevelopmentControls(cabinet, root);
 
         cabinet.blocker = UIWidgets.Stretched(root, nameof(blocker));

@@ -113,6 +113,7 @@ public sealed partial class GManager : Behaviour
     public PrivacyPolicyWindow? privacyPolicyWindow;
     public AgeQuestionWindow? ageQuestionWindow;
     public ShareDataQuestionWindow? shareDataQuestionWindow;
+    public ShareDataDetailsWindow? shareDataDetailsWindow;
 
     public SceneObject? cabinetBG;
     public SceneObject? cabinetInterface;
@@ -292,7 +293,10 @@ public sealed partial class GManager : Behaviour
     }
 
     /// <summary>Development only: a test notification in ten seconds.</summary>
-    public void SendTestNotification() => Unbuilt.Call("NotificationManager.ScheduleNotification");
+    public int SendTestNotification() => NotificationManager.SendNotification(TEST_NOTIFICATION_TYPE, 10);
+
+    /// <summary>The kind of the development test notification (it gets the delivery's texts).</summary>
+    public const int TEST_NOTIFICATION_TYPE = 100;
 
     /// <summary>Runs the start-up sequence again from its beginning (the retry after a failed manifest).</summary>
     public void RestartInit1()

@@ -40,6 +40,9 @@ public static class PackagedConfiguration
         settings.crossPromoCreativeConfigUrl = WithServer(settings.crossPromoCreativeConfigUrl, server);
         settings.assetBundlesFolderURL = WithServer(settings.assetBundlesFolderURL, server);
         settings.SERVER_URL = WithServer(settings.SERVER_URL, server);
+        settings.privacyPolicyLink = WithServer(settings.privacyPolicyLink, server);
+        settings.termsOfUseLink = WithServer(settings.termsOfUseLink, server);
+        settings.applicationLink = WithServer(settings.applicationLink, server);
         return settings;
     }
 

@@ -1,17 +1,22 @@
-using System.Collections;
-using Pinafore.Game.Util;
+using Pinafore.Game.Core;
 using Pinafore.Platform.Scene;
+using Pinafore.Platform.Storage;
 
 namespace Pinafore.Game.Device;
 
-/// <summary>The age question. Not built yet: showing it logs one line and it counts as closed at once,
-/// without an answer.</summary>
-public sealed class AgeQuestionWindow : Behaviour
+/// <summary>Asks whether the player is old enough for data sharing to be asked about at all.</summary>
+public sealed class AgeQuestionWindow : ConsentQuestionWindow
 {
-    public void Show() => Unbuilt.Call("AgeQuestionWindow.Show");
+    protected override string preferenceKey => PreferenceKeys.YES_AGE;
 
-    public IEnumerator WaitForHide()
+    protected override (string key, string english) question => ConsentTexts.AgeQuestion;
+
+    protected override void Remember(bool yes)
     {
-        yield break;
+        if (manager is not null) manager.yesAge = yes;
     }
+
+    /// <summary>The hidden window with "ageYesButton" and "ageNoButton".</summary>
+    public static AgeQuestionWindow Create(SceneObject parent, GManager? manager, PreferenceStore preferences, string name = "ageQuestionWindow") =>
+        Build<AgeQuestionWindow>(parent, name, manager, preferences, "ageYesButton", "ageNoButton", 720f);
 }

@@ -14,6 +14,7 @@ using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Services;
+using Pinafore.Platform.Services.Notifications;
 using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Scene;
@@ -78,6 +79,9 @@ public static class GameScene
         manager.localizationManager.platformName = manager.builder.settings?.targetPlatform ?? "";
 
         manager.adjustManager = Add<AdjustManager>(nameof(manager.adjustManager));
+        manager.adjustManager.sdk = options.attribution;
+        var urlOpener = options.urlOpener ?? new DesktopUrlOpener(PlatformLog.Warning);
+        SetUpDevice(context, options, urlOpener);
         manager.contestManager = Add<ContestManager>(nameof(manager.contestManager));
 
         manager.renderCamera = AddCamera(nameof(manager.renderCamera));
@@ -93,12 +97,8 @@ public static class GameScene
         manager.dollEditorInterface = Group(ui, nameof(manager.dollEditorInterface), false);
         manager.moneyPanel = EconomyScreens.BuildMoneyPanel(ui, manager, nameof(manager.moneyPanel));
 
-        manager.settingsWindow = AddUI<SettingsWindow>(ui, nameof(manager.settingsWindow), false);
-        manager.settingsWindow.audioManager = manager.audioManager;
         EconomyScreens.BuildRewards(context, ui, manager, rewardPanel);
-        manager.privacyPolicyWindow = AddUI<PrivacyPolicyWindow>(ui, nameof(manager.privacyPolicyWindow), false);
-        manager.ageQuestionWindow = AddUI<AgeQuestionWindow>(ui, nameof(manager.ageQuestionWindow), false);
-        manager.shareDataQuestionWindow = AddUI<ShareDataQuestionWindow>(ui, nameof(manager.shareDataQuestionWindow), false);
+        BuildSettingsAndConsent(context, manager, ui, urlOpener);
         manager.whiteBG = BuildWhiteCover(ui, nameof(manager.whiteBG));
         LanguageWindow.Create(ui, manager.cabinetInterface, manager.localizationManager, manager.configurator.configuration.baseTextColor);
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
@@ -110,6 +110,39 @@ public static class GameScene
         // and starts the start-up sequence.
         managerObject.SetActive(true);
         return manager;
+    }
+
+    /// <summary>Notifications (shown inside the game when the desktop has no notification
+    /// service), the device bridge's browser and the orientation watch.</summary>
+    private static void SetUpDevice(PlatformContext context, GameStartOptions options, IUrlOpener urlOpener)
+    {
+        var notifications = PinaforeGame.Of(context).Single<NotificationState>();
+        notifications.service = new DesktopLocalNotifications(context.wallClock, PlatformLog.Warning, options.notificationPresenter);
+        notifications.preferences = context.preferences;
+        notifications.wallClock = context.wallClock;
+        notifications.showInGame = (title, _) => NativeDevice.Instance.ShowToast(title, NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+        NativeDevice.Instance.urlOpener = urlOpener;
+        Add<ScreenOrientation>(nameof(ScreenOrientation));
+        Add<DevelopmentNotificationKey>(nameof(DevelopmentNotificationKey));
+    }
+
+    /// <summary>The settings window and the consent windows of the first start, over the cabinet.</summary>
+    private static void BuildSettingsAndConsent(PlatformContext context, GManager manager, SceneObject ui, IUrlOpener urlOpener)
+    {
+        var settings = SettingsWindow.Create(ui, manager.pictures, nameof(manager.settingsWindow));
+        settings.audioManager = manager.audioManager;
+        settings.manager = manager;
+        settings.preferences = context.preferences;
+        settings.adjustManager = manager.adjustManager;
+        settings.urlOpener = urlOpener;
+        manager.settingsWindow = settings;
+        if (manager.cabinetManager is { } cabinet) cabinet.openSettings = settings.Show;
+
+        manager.privacyPolicyWindow = PrivacyPolicyWindow.Create(ui, context.preferences, urlOpener, manager.pictures, nameof(manager.privacyPolicyWindow));
+        manager.ageQuestionWindow = AgeQuestionWindow.Create(ui, manager, context.preferences, nameof(manager.ageQuestionWindow));
+        manager.shareDataQuestionWindow = ShareDataQuestionWindow.Create(ui, manager, context.preferences, nameof(manager.shareDataQuestionWindow));
+        manager.shareDataDetailsWindow = ShareDataDetailsWindow.Create(ui, nameof(manager.shareDataDetailsWindow));
+        manager.shareDataQuestionWindow.shareDataDetailsWindow = manager.shareDataDetailsWindow;
     }
 
     private static UpdatesManager BuildUpdatesManager(PlatformContext context, GManager manager)

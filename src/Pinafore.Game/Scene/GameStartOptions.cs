@@ -1,4 +1,6 @@
 using Pinafore.Platform.Services;
+using Pinafore.Platform.Services.Attribution;
+using Pinafore.Platform.Services.Notifications;
 
 namespace Pinafore.Game.Scene;
 
@@ -25,4 +27,13 @@ public sealed class GameStartOptions
 
     /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
     public IDeviceInfo? deviceInfo;
+
+    /// <summary>Puts fired notifications on the desktop; without one they show inside the game.</summary>
+    public INotificationPresenter? notificationPresenter;
+
+    /// <summary>Opens web pages (privacy policy, terms, promoted games); the system browser unless given.</summary>
+    public IUrlOpener? urlOpener;
+
+    /// <summary>The attribution service; the desktop's local recorder unless given.</summary>
+    public IAttributionSdk? attribution;
 }

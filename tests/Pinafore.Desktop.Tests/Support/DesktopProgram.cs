@@ -62,8 +62,17 @@ internal sealed class DesktopProgram : IDisposable
     public static DesktopProgram Start(string workingDirectory, params string[] arguments) =>
         Start(workingDirectory, new Dictionary<string, string?>(), arguments);
 
-    /// <summary>Starts the program with changes to its environment (a null value removes a variable).</summary>
+    /// <summary>Starts the program with changes to its environment (a null value removes a variable).
+    /// The consent questions of the first start are answered in its data folder beforehand
+    /// (<see cref="Consent.AnswerBeforeStart"/>); <see cref="StartAskingConsent"/> leaves them to the script.</summary>
     public static DesktopProgram Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        if (Consent.DataDirOf(arguments) is { } dataDir) Consent.AnswerBeforeStart(dataDir);
+        return StartAskingConsent(workingDirectory, environment, arguments);
+    }
+
+    /// <summary>Starts the program as it is, so that a first start asks its consent questions.</summary>
+    public static DesktopProgram StartAskingConsent(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {

@@ -5,7 +5,7 @@ namespace Pinafore.Desktop.Tests.Support;
 /// test with a message naming it; the tests are never skipped quietly.</summary>
 internal static class WindowEnvironment
 {
-    public const string Packages = "xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1";
+    public const string Packages = "dbus xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1";
 
     public static void Require()
     {

@@ -1,4 +1,5 @@
 using Pinafore.Game.Core;
+using Pinafore.Game.Device;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.UI;
 
@@ -92,7 +93,9 @@ public sealed class PackageUpdateTests : IDisposable
         Assert.DoesNotContain(_run.Editor.featureItems, item => item.name == "09_901");
         Assert.Contains(_run.Editor.featureItems, item => item.name == "09_101");
         Assert.Equal(["now.pkg"], _run.Updates.bundlesWithDate.Select(entry => entry.name));
-        Assert.Single(_run.Host.Log, line => line.Contains("ScheduleContentUpdateNotification", StringComparison.Ordinal));
+        var remembered = PinaforeGame.Of(_run.Host.context).Single<NotificationState>().scheduledNotifications;
+        var announced = Assert.Single(remembered);
+        Assert.Equal((ScheduledNotification.SOMETHING_NEW, "winter.pkg", new DateTime(2025, 6, 2, 9, 0, 0)), (announced.type, announced.param1, announced.date));
 
         // On the release day it comes.
         _run.Clock.Advance(TimeSpan.FromDays(1));

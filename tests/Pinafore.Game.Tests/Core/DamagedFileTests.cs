@@ -13,14 +13,17 @@ public sealed class DamagedFileTests
     private const string GoodBackup = """{"dolls":[{"id":4,"features":[{"category":"09","id":"005"}]}],"money":90}""";
 
     [Theory]
-    [InlineData("""{"ints":{"purchases_restored":"1"}}""")]
-    [InlineData("""{"ints":{"purchases_restored":null}}""")]
-    [InlineData("""{"ints":{"purchases_restored":true}}""")]
-    [InlineData("""{"ints":{"purchases_restored":1.5},"floats":{"x":"many"},"strings":{"language":7}}""")]
-    public void APreferenceOfTheWrongTypeIsReadAsMissing(string prefs)
+    [InlineData("\"1\"", "{}")]
+    [InlineData("null", "{}")]
+    [InlineData("true", "{}")]
+    [InlineData("1.5", """{"x":"many","language":7}""")]
+    public void APreferenceOfTheWrongTypeIsReadAsMissing(string restored, string strings)
     {
         using var run = GameRun.Prepare();
-        File.WriteAllText(Path.Combine(run.DataDir, PreferenceStore.FileName), prefs);
+        // The consent answers are given, so that the start goes through to the cabinet.
+        File.WriteAllText(Path.Combine(run.DataDir, PreferenceStore.FileName),
+            "{\"ints\":{\"privacy_policy_accept\":1,\"yes_age\":1,\"yes_share_data\":-1,\"purchases_restored\":" + restored + "},\"strings\":" + strings + "}");
+        run.AnswerConsent = false;
         run.ExpectErrors = true;
         run.Start();
         run.RunStartUp();

@@ -59,12 +59,22 @@ public sealed class GameRun : IDisposable
     /// <summary>Set before starting a run whose errors are part of what the test checks.</summary>
     public bool ExpectErrors { get; set; }
 
+    /// <summary>The consent questions are answered before the start (privacy accepted, old
+    /// enough, no data sharing) unless a test about them clears this.</summary>
+    public bool AnswerConsent { get; set; } = true;
+
+    /// <summary>The server the game talks to; none (offline) unless set before the start.</summary>
+    public string? ServerUrl { get; set; }
+
+    /// <summary>Passed to the game's start (a desktop notification presenter, a link recorder).</summary>
+    public Action<Pinafore.Game.Scene.GameStartOptions>? Configure { get; set; }
+
     public void Start(IBalanceServer? server = null)
     {
-        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors);
+        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors, answerConsent: AnswerConsent);
         DebugLog.Enable = true;
         if (server is not null) ServerManagerAPI.Server = server;
-        Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, serverUrl: null);
+        Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, ServerUrl, Configure);
     }
 
     /// <summary>Steps frames until the start-up sequence has ended (the loading screen is gone).</summary>

@@ -11,23 +11,33 @@ namespace Pinafore.Game.Tests.Support;
 /// close it) even when building the scene fails.</summary>
 public static class HeadlessGame
 {
-    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors) =>
-        new(new HeadlessHostOptions
+    /// <summary>A host over the data folder; unless <paramref name="answerConsent"/> is false the
+    /// consent questions are answered first (<see cref="Consent.AnswerBeforeStart"/>).</summary>
+    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors, bool answerConsent = true)
+    {
+        if (answerConsent) Consent.AnswerBeforeStart(dataDir);
+        return new(new HeadlessHostOptions
         {
             DataFolder = new DataFolder(dataDir),
             ContentRoot = contentDir,
             WallClockBase = clock,
             ThrowOnErrors = throwOnErrors,
         });
+    }
 
     /// <summary>Builds the game's scene; without <paramref name="serverUrl"/> the game is offline.</summary>
-    public static GManager Build(HeadlessHost host, string dataDir, string contentDir, IDeviceInfo device, string? serverUrl) =>
-        GameScene.Build(host.context, new GameStartOptions
+    public static GManager Build(HeadlessHost host, string dataDir, string contentDir, IDeviceInfo device, string? serverUrl,
+        Action<GameStartOptions>? configure = null)
+    {
+        var options = new GameStartOptions
         {
             contentRoot = contentDir,
             dataFolder = dataDir,
             serverUrl = serverUrl,
             offline = serverUrl is null,
             deviceInfo = device,
-        });
+        };
+        configure?.Invoke(options);
+        return GameScene.Build(host.context, options);
+    }
 }

@@ -2,7 +2,9 @@ namespace Pinafore.Platform.Services.Notifications;
 
 /// <summary>Notifications for the desktop, kept in memory while the game runs. The game calls
 /// <see cref="Poll"/> every second; each notification whose time has come on the wall clock moves
-/// to <see cref="Shown"/> and is raised through <see cref="NotificationReceived"/>.</summary>
+/// to <see cref="Shown"/>, goes to the desktop's notification service through the presenter, and
+/// is raised through <see cref="NotificationReceived"/> (and <see cref="NotPresented"/> when no
+/// service took it).</summary>
 public sealed class DesktopLocalNotifications : ILocalNotifications
 {
     private readonly TimeProvider _clock;
@@ -10,15 +12,19 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     private readonly List<NotificationChannel> _channels = new();
     private readonly List<LocalNotification> _pending = new();
     private readonly List<LocalNotification> _shown = new();
+    private readonly INotificationPresenter? _presenter;
     private int _lastId;
 
-    public DesktopLocalNotifications(TimeProvider clock, Action<string>? log = null)
+    public DesktopLocalNotifications(TimeProvider clock, Action<string>? log = null, INotificationPresenter? presenter = null)
     {
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _log = log ?? (_ => { });
+        _presenter = presenter;
     }
 
     public event Action<LocalNotification>? NotificationReceived;
+
+    public event Action<LocalNotification>? NotPresented;
 
     public IReadOnlyList<NotificationChannel> Channels => _channels;
 
@@ -53,7 +59,7 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     public void Cancel(int id)
     {
         _pending.RemoveAll(n => n.Id == id);
-        _shown.RemoveAll(n => n.Id == id);
+        if (_shown.RemoveAll(n => n.Id == id) > 0) _presenter?.Withdraw(id);
     }
 
     public void CancelScheduled(int id) => _pending.RemoveAll(n => n.Id == id);
@@ -61,6 +67,7 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
     public void CancelAll()
     {
         _pending.Clear();
+        foreach (var shown in _shown) _presenter?.Withdraw(shown.Id);
         _shown.Clear();
     }
 
@@ -74,7 +81,23 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
             // A handler may have withdrawn it while an earlier one was being raised.
             if (!_pending.Remove(notification)) continue;
             _shown.Add(notification);
+            var presented = Present(notification);
             NotificationReceived?.Invoke(notification);
+            if (!presented) NotPresented?.Invoke(notification);
+        }
+    }
+
+    private bool Present(LocalNotification notification)
+    {
+        if (_presenter is null) return false;
+        try
+        {
+            return _presenter.Present(notification);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log($"Notifications: notification {notification.Id} could not be handed to the desktop: {e.Message}");
+            return false;
         }
     }
 

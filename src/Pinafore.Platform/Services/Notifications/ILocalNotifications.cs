@@ -7,6 +7,10 @@ public interface ILocalNotifications
     /// <summary>Raised when a notification fires while the game runs.</summary>
     event Action<LocalNotification>? NotificationReceived;
 
+    /// <summary>Raised, after <see cref="NotificationReceived"/>, for a notification that fired
+    /// but that no notification service of the desktop took; the game shows it itself.</summary>
+    event Action<LocalNotification>? NotPresented;
+
     IReadOnlyList<NotificationChannel> Channels { get; }
 
     /// <summary>Scheduled and not yet fired, earliest first.</summary>
@@ -28,4 +32,7 @@ public interface ILocalNotifications
     void CancelScheduled(int id);
 
     void CancelAll();
+
+    /// <summary>Fires every notification that is due, earliest first. The game calls it every second.</summary>
+    void Poll();
 }
