@@ -1,3 +1,6 @@
+using System.Numerics;
+using Pinafore.Game.UI.Theme;
+using Pinafore.Game.Localization;
 using Pinafore.Game.Core;
 using Pinafore.Game.UI;
 using Pinafore.Game.UI.Windows;
@@ -80,7 +83,17 @@ public sealed partial class SettingsWindow : BaseWindow
     /// from the localisation; this window only keeps its place.</summary>
     public void InitLanguages()
     {
+        if (selectLanguageBarPlace is null || manager?.localizationManager is not { } languages) return;
+        var color = manager.configurator?.configuration.baseTextColor ?? UITheme.TextColor;
+        // The bar's list opens downwards over the links, so it is drawn last.
+        selectLanguageBarPlace.transform.SetAsLastSibling();
+        var bar = SelectLanguageBar.Create(selectLanguageBarPlace, Vector2.Zero, color);
+        bar.localizationManager = languages;
+        selectLanguageBar = bar;
     }
+
+    /// <summary>The language bar, once the window has been shown.</summary>
+    public SelectLanguageBar? selectLanguageBar;
 
     public override void Show()
     {

@@ -42,6 +42,24 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
+    public void TheSettingsWindowsLanguageBarSwitchesTheLanguage()
+    {
+        using var run = DeviceRun.Answered();
+        run.StartAndFinish();
+
+        run.Host.Tap("settingsButton");
+        run.StepUntilShown("settingsWindow");
+        run.Host.Tap("selectedItemContainer");
+        run.Host.StepFrames(5);
+        run.Host.Reveal("lang_de");
+        run.Host.Tap("lang_de");
+        run.Host.StepFrames(5);
+
+        Assert.Equal("de", Pinafore.Game.Localization.LocalizationManager.CurrentLanguage);
+        Assert.Equal("de", run.Manager.preferences.GetString(Pinafore.Game.Core.PreferenceKeys.LANGUAGE, ""));
+    }
+
+    [Fact]
     public void TurningDataSharingOnStartsTheAttributionServiceOnceAndOffDisablesItAndIsKept()
     {
         using var run = DeviceRun.Answered();
