@@ -5,6 +5,7 @@ using Pinafore.Platform.Input;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Storage;
+using Pinafore.Platform.Time;
 
 namespace Pinafore.Desktop;
 
@@ -22,8 +23,11 @@ internal sealed class DesktopApp : IDesktopApp
     private bool _frameShown;
     private bool _frameAnnounced;
 
-    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder)
+    private readonly MovableTimeProvider? _wallClock;
+
+    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, MovableTimeProvider? wallClock = null)
     {
+        _wallClock = wallClock;
         _host = host;
         _options = options;
         _dataFolder = dataFolder;
@@ -38,6 +42,7 @@ internal sealed class DesktopApp : IDesktopApp
             DataFolder = _dataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             FixedFrameStep = _options.FixedStep ? FixedFrame : null,
+            WallClock = _wallClock,
         });
         context.MakeCurrent();
         Context = context;

@@ -13,7 +13,9 @@ internal static class EmbeddedServer
 
     /// <summary>Starts the server with its database under the player's data folder. A server that
     /// cannot start leaves the game to run without one, as a player with no network would.</summary>
-    public static RunningServer? TryStart(DataFolder dataFolder)
+    /// <param name="wallClock">the game's wall clock: a script's "clock +SECONDS" moves the contest's weeks too</param>
+    /// <param name="salt">the game's picture-signature salt</param>
+    public static RunningServer? TryStart(DataFolder dataFolder, TimeProvider wallClock, string salt)
     {
         try
         {
@@ -22,6 +24,8 @@ internal static class EmbeddedServer
                 DataFolder = Path.Combine(dataFolder.path, "server"),
                 ContentFolder = ContentFolder,
                 Port = 0,
+                Salt = salt,
+                TimeProvider = wallClock,
             }).GetAwaiter().GetResult();
             PlatformLog.Info($"Embedded server listens at {server.BaseUrl}");
             return server;

@@ -197,7 +197,7 @@ public sealed partial class DollEditorManager
         }
 
         InitCategoriesFinished = true;
-        Unbuilt.Call("ContestManager.SetCategoriesReady");
+        CategoriesReady?.Invoke();
     }
 
     private void StartBlinking()
