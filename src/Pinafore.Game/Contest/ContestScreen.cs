@@ -151,7 +151,7 @@ public static class ContestScreen
 
         var countdown = TopBand(screen, "contestCountdown", -HEADER_HEIGHT, 110f);
         manager.leaderboardTimeUntilNextStatusDescriptionText = UIWidgets.Label(countdown, nameof(manager.leaderboardTimeUntilNextStatusDescriptionText), "",
-            UITheme.BodySize, UITheme.SoftTextColor, new Vector2(-150f, 0f), new Vector2(560f, 90f), TextAlignment.MiddleRight);
+            UITheme.BodySize, UITheme.SoftTextColor, new Vector2(-200f, 0f), new Vector2(560f, 90f), TextAlignment.MiddleRight);
         var clock = UIWidgets.Node(countdown, "countdownPill", new Vector2(250f, 0f), new Vector2(260f, 86f));
         UIWidgets.AddShape(clock, ShapeSprites.RoundedRect(UITheme.CellRadius), UITheme.AccentColor, false);
         manager.timeUntilNextStatusTexts.Add(UIWidgets.Label(clock, "timeUntilNextStatusText", "", UITheme.BodySize, UITheme.AccentTextColor, Vector2.Zero, new Vector2(250f, 80f)));
