@@ -126,8 +126,10 @@ public static class ContestScreen
 
     private static BaseInfoWindow Notice(SceneObject ui, string name, string key, string text)
     {
-        var window = BaseInfoWindow.CreateNotice<BaseInfoWindow>(ui, name, key);
-        if (window.noticeText is not null) window.noticeText.text = LocalizationManager.GetTextByKey(key, text);
+        var window = BaseInfoWindow.CreateNotice<ContestNotice>(ui, name, key);
+        window.textKey = key;
+        window.defaultText = text;
+        window.okText = window.okButton?.sceneObject.GetComponentInChildren<Text>(true);
         return window;
     }
 
@@ -200,8 +202,8 @@ public static class ContestScreen
         var root = UIWidgets.Stretched(body, nameof(manager.twoOptionsScreen));
         manager.twoOptionsScreen = root;
         UIWidgets.Label(root, "voteQuestion", T(VOTE_KEY, VOTE_TEXT), UITheme.TitleSize - 4f, UITheme.TextColor, new Vector2(0f, 560f), new Vector2(980f, 100f));
-        manager.contestOptionItem1 = Option(manager, root, nameof(manager.contestOptionItem1), -255f);
-        manager.contestOptionItem2 = Option(manager, root, nameof(manager.contestOptionItem2), 255f);
+        manager.contestOptionItem1 = Option(manager, root, nameof(manager.contestOptionItem1), -255f, picture);
+        manager.contestOptionItem2 = Option(manager, root, nameof(manager.contestOptionItem2), 255f, picture);
 
         var cycle = UIWidgets.Node(root, "cycleReward", new Vector2(0f, -560f), new Vector2(700f, 110f));
         UIWidgets.AddShape(cycle, ShapeSprites.RoundedRect(UITheme.CellRadius), UITheme.PanelColor, false);
@@ -224,7 +226,7 @@ public static class ContestScreen
         root.SetActive(false);
     }
 
-    private static ContestOptionItem Option(ContestManager manager, SceneObject parent, string name, float x)
+    private static ContestOptionItem Option(ContestManager manager, SceneObject parent, string name, float x, Func<string, Sprite?> picture)
     {
         var root = UIWidgets.Node(parent, name, new Vector2(x, 0f), OptionSize);
         UIWidgets.AddShape(UIWidgets.Stretched(root, "Bg"), ShapeSprites.RoundedRect(UITheme.CellRadius), UITheme.CellColor, true);
@@ -236,7 +238,9 @@ public static class ContestScreen
         var loading = ContestWindows.LoadingSign(root, "loadingImage", 150f);
         var chosen = UIWidgets.Stretched(root, "chooseAnimationObject");
         UIWidgets.AddShape(chosen, ShapeSprites.RoundedRing(UITheme.CellRadius, 14), UITheme.AccentColor, false);
-        UIWidgets.Shape(chosen, "heart", ShapeSprites.Circle(128), UITheme.AccentColor, new Vector2(0f, -OptionSize.Y / 2f + 20f), new Vector2(120f, 120f));
+        var heart = picture("heartBig");
+        UIWidgets.Shape(chosen, "heart", heart ?? ShapeSprites.Circle(128), heart is null ? UITheme.AccentColor : Color.white, new Vector2(0f, -OptionSize.Y / 2f + 20f), new Vector2(140f, 140f))
+            .preserveAspect = true;
         chosen.SetActive(false);
 
         var item = root.AddComponent<ContestOptionItem>();

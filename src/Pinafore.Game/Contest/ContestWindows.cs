@@ -11,8 +11,14 @@ namespace Pinafore.Game.Contest;
 /// <summary>Small building blocks the contest's windows share.</summary>
 internal static class ContestWindows
 {
-    public static Text Title(SceneObject panel, string name, string key, string text, float y) =>
-        UIWidgets.Label(panel, name, LocalizationManager.GetTextByKey(key, text), UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, y), new Vector2(760f, 100f));
+    public static Text Title(SceneObject panel, string name, string key, string text, float y)
+    {
+        var title = UIWidgets.Label(panel, name, LocalizationManager.GetTextByKey(key, text), UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, y), new Vector2(700f, 110f));
+        title.resizeTextForBestFit = true;
+        title.resizeTextMaxSize = UITheme.TitleSize;
+        title.resizeTextMinSize = UITheme.SmallSize;
+        return title;
+    }
 
     public static Text Body(SceneObject panel, string name, string text, float y, float height) =>
         UIWidgets.Label(panel, name, text, UITheme.BodySize, UITheme.TextColor, new Vector2(0f, y), new Vector2(780f, height));
@@ -189,9 +195,26 @@ public sealed class ContestBanForTimeWindow : BaseInfoWindow
     {
         _text = string.IsNullOrEmpty(text) ? LocalizationManager.GetTextByKey(TEXT_KEY, TEXT_DEFAULT) : text;
         if (noticeText is not null) noticeText.text = _text;
+        if (okButton?.sceneObject.GetComponentInChildren<Text>(true) is { } ok) ok.text = LocalizationManager.GetTextByKey("key.ok", "OK");
         Show();
     }
 
     public static ContestBanForTimeWindow Create(SceneObject parent, string name = "contestBannedForTimeWindow") =>
         CreateNotice<ContestBanForTimeWindow>(parent, name, TEXT_KEY);
+}
+
+/// <summary>A fixed notice of the contest; its texts are taken when it shows, so that they
+/// follow the player's language.</summary>
+public sealed class ContestNotice : BaseInfoWindow
+{
+    public string textKey = "";
+    public string defaultText = "";
+    public Text? okText;
+
+    public override void Show()
+    {
+        if (noticeText is not null) noticeText.text = LocalizationManager.GetTextByKey(textKey, defaultText);
+        if (okText is not null) okText.text = LocalizationManager.GetTextByKey("key.ok", "OK");
+        base.Show();
+    }
 }

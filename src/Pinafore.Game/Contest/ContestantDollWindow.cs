@@ -92,9 +92,9 @@ public sealed class ContestantDollWindow : BaseWindow
         var panel = window.panel!.sceneObject;
         window.dollPreview = ContestWindows.Picture(panel, nameof(dollPreview), new Vector2(0f, 70f), new Vector2(640f, 1020f), out var frame);
         window.loadingImage = ContestWindows.LoadingSign(frame, nameof(loadingImage), 200f);
-        UIWidgets.Shape(panel, "heart", heart ?? ShapeSprites.Circle(64), heart is null ? UITheme.AccentColor : Color.white, new Vector2(-70f, -560f), new Vector2(96f, 96f))
+        UIWidgets.Shape(panel, "heart", heart ?? ShapeSprites.Circle(64), heart is null ? UITheme.AccentColor : Color.white, new Vector2(-80f, -560f), new Vector2(96f, 96f))
             .preserveAspect = true;
-        window.scoreText = UIWidgets.Label(panel, nameof(scoreText), "", UITheme.TitleSize, UITheme.TextColor, new Vector2(60f, -560f), new Vector2(240f, 100f), TextAlignment.MiddleLeft);
+        window.scoreText = UIWidgets.Label(panel, nameof(scoreText), "", UITheme.TitleSize, UITheme.TextColor, new Vector2(90f, -560f), new Vector2(200f, 100f), TextAlignment.MiddleLeft);
         return window;
     }
 }

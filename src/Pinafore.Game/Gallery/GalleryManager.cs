@@ -126,7 +126,7 @@ public sealed class GalleryManager : Behaviour, IGalleryHider
         viewport.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
 
         // The grid is laid out in its own units and drawn enlarged, two columns across the screen.
-        var holder = UIWidgets.Node(viewport, "ContentHolder", new Vector2(0f, 300f), new Vector2(600f, 0f));
+        var holder = UIWidgets.Node(viewport, "ContentHolder", new Vector2(0f, 60f), new Vector2(600f, 0f));
         holder.transform.localScale = new Vector3(1.75f, 1.75f, 1f);
         var content = UIWidgets.Node(holder, "Content", Vector2.Zero, new Vector2(600f, 1f));
         var area = content.AddComponent<ScrollableArea>();
@@ -158,7 +158,9 @@ public sealed class GalleryManager : Behaviour, IGalleryHider
         {
             var copy = SceneObject.Instantiate(template, content);
             copy.SetActive(true);
-            return copy.GetComponent<GalleryItem>()!;
+            var item = copy.GetComponent<GalleryItem>()!;
+            item.gallery = gallery;
+            return item;
         };
         return gallery;
     }
