@@ -4,7 +4,7 @@ using Pinafore.Desktop.Tests.Support;
 namespace Pinafore.Desktop.Tests.Window;
 
 /// <summary>A contest week in the real window against the embedded server: the script's clock
-/// moves the server's weeks too. A new doll is sent from the gallery, five pairs are voted on and
+/// moves the server's weeks too. A saved doll is sent from the gallery, five pairs are voted on and
 /// the break reward taken, the leaders are shown, and the next week brings the prize item.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ContestWindowTests
@@ -21,62 +21,61 @@ public sealed class ContestWindowTests
         var monday = new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddDays(daysToMonday == 0 ? 7 : daysToMonday).AddHours(1);
         var toSending = ((long)(monday - now).TotalSeconds).ToString(CultureInfo.InvariantCulture);
         // The simulated players send their dolls during the sending phase, so the clock stops near its end.
-        var votes = string.Concat(Enumerable.Range(1, 5).Select(_ => "wait 1.5\ntap contestOptionItem1\nwait 1.3\n"));
+        var votes = string.Concat(Enumerable.Range(1, 5).Select(_ => "wait 1.2\ntap contestOptionItem1\nwait 1.1\n"));
         var script = temp.Write("contest.txt", $"""
-            until createNewDollButton 30
-            wait 1
-            tap createNewDollButton
-            wait 1.5
-            tap doneButton
-            wait 3.5
-            until contestWindowButton 20
+            until contestWindowButton 30
             clock +{toSending}
-            wait 1.5
+            wait 1
             tap contestWindowButton
-            wait 2
+            wait 1.5
             expect myContestantScreen
             tap chooseButton
-            wait 1
+            wait 0.5
             shot gallery.png
             tap galleryItem_1
-            wait 1
+            wait 0.5
             tap sendButton
-            wait 3
+            wait 2
             expect chosenDollContainer
             shot candidate.png
             tap contestCloseButton
-            wait 1
             clock +300000
-            wait 2
+            wait 1.5
             clock +45600
-            wait 3
+            wait 1.5
             tap contestWindowButton
-            wait 2.5
+            wait 2
             expect twoOptionsScreen
             shot pair.png
             {votes}
             expect optionsChooseBreakWindow
             tap getRewardButton
-            wait 1.5
+            wait 1
             tap leaders
-            wait 1.5
+            wait 1
             shot leaders.png
             tap contestCloseButton
-            wait 1
             clock +259200
-            wait 3
+            wait 1.5
             tap contestWindowButton
-            wait 2.5
+            wait 2
             expect contestItemWindow
             shot prize.png
             quit
             """);
+        // Two saved dolls with pictures of their own (the dolls the server's players send).
+        var data = temp.File("data");
+        Directory.CreateDirectory(Path.Combine(data, "previews"));
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"dolls\":[{\"id\":1},{\"id\":2}]}");
+        var dolls = Path.Combine(Path.GetDirectoryName(DesktopProgram.ProgramPath)!, "server-content", "contest-dolls");
+        File.Copy(Path.Combine(dolls, "doll_01.png"), Path.Combine(data, "previews", "1.png"));
+        File.Copy(Path.Combine(dolls, "doll_02.png"), Path.Combine(data, "previews", "2.png"));
         var environment = new Dictionary<string, string?>
         {
             ["Contest__SimulatedPlayers"] = "5",
             ["Contest__SimulationInterval"] = "00:00:01",
         };
-        var run = DesktopProgram.Run(temp.Path, environment, "--data-dir", temp.File("data"), "--script", script);
+        var run = DesktopProgram.Run(temp.Path, environment, "--data-dir", data, "--script", script);
         Assert.True(run.ExitCode == 0, run.ToString());
         foreach (var shot in new[] { "gallery.png", "candidate.png", "pair.png", "leaders.png", "prize.png" })
             Assert.True(File.Exists(temp.File(shot)), shot + " was not written.");
