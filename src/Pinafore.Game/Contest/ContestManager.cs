@@ -294,13 +294,21 @@ public sealed partial class ContestManager : Behaviour, IUpdatableOncePerMinute
         return prize;
     }
 
+    /// <summary>The picture of a week's prize; each prize's picture is taken from the editor once
+    /// and kept for the run.</summary>
     public Sprite? PrizeSprite(int week)
     {
         var name = PrizeOfWeek(week);
         if (name.Length == 0 || editor is null) return null;
+        if (_prizeSprites.TryGetValue(name, out var known)) return known;
         var item = editor.GetFeatureItem(name);
-        return contestItemWindow is { } window && item is not null ? window.spriteByName(window.PictureOf(item)) : editor.GetSpriteByName(name, false, true);
+        var picture = item is null ? name : item.variations.Count > 0 ? item.name + "_v_" + item.variations[0] : item.name;
+        var sprite = editor.GetSpriteByName(picture, false, false);
+        if (sprite is not null || editor.InitCategoriesFinished) _prizeSprites[name] = sprite;
+        return sprite;
     }
+
+    private readonly Dictionary<string, Sprite?> _prizeSprites = new(StringComparer.Ordinal);
 
     private bool CategoriesReady() => editor is null || editor.InitCategoriesFinished;
 

@@ -73,6 +73,11 @@ public sealed class ContestItemWindow : BaseWindow
 
     public Func<string, string> currentSpriteNameOfCategory = _ => "";
 
+    /// <summary>Lets go of a picture taken through <see cref="spriteByName"/>.</summary>
+    public Action<Sprite?> releaseSprite = _ => { };
+
+    private Sprite? _taken;
+
     public Random random = new();
 
     /// <summary>The picture shown last; null when nothing could be shown.</summary>
@@ -93,7 +98,10 @@ public sealed class ContestItemWindow : BaseWindow
                 : LocalizationManager.GetTextByKey(UNIQUE_KEY, UNIQUE_TEXT);
         }
 
-        var sprite = item is null ? image : spriteByName(PictureOf(item)) ?? image;
+        ReleaseTaken();
+        var taken = item is null ? null : spriteByName(PictureOf(item));
+        _taken = taken;
+        var sprite = taken ?? image;
         shownSprite = sprite;
         if (itemImage is not null)
         {
@@ -108,6 +116,19 @@ public sealed class ContestItemWindow : BaseWindow
         }
 
         Show();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        ReleaseTaken();
+    }
+
+    private void ReleaseTaken()
+    {
+        if (_taken is null) return;
+        releaseSprite(_taken);
+        _taken = null;
     }
 
     /// <summary>The item's picture: with variations, the one its category wears if it is of this

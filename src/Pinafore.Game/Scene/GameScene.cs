@@ -157,7 +157,8 @@ public static class GameScene
         contest.wallet = run.wallet;
         contest.preferences = context.preferences;
         contest.gameClock = () => context.clock.timeAsDouble;
-        contest.secondsFromStart = () => manager.GetSecondsFromStart();
+        // The same clock as GetSecondsFromStart, kept in double precision for the contest's times.
+        contest.secondsFromStart = () => (manager.wallClock.GetLocalNow().DateTime - GManager.startTimeDate).TotalSeconds;
         contest.showCabinet = manager.ShowCabinet;
         contest.cabinetOpen = () => manager.cabinetInterface is { activeSelf: true };
         contest.joinMinuteTick = manager.AddUpdatableOncePerMinute;
@@ -179,6 +180,7 @@ public static class GameScene
         {
             parts.sendDollToContestWindow.editor = editor;
             parts.contestItemWindow.spriteByName = name => editor.GetSpriteByName(name, false, false);
+            parts.contestItemWindow.releaseSprite = editor.unsubscribeFromSprite;
             parts.contestItemWindow.currentSpriteNameOfCategory = category => editor.doll?.GetElementByCategory(category)?.sprite?.name ?? "";
             editor.CategoriesReady += contest.SetCategoriesReady;
             editor.showContestItem = item => parts.contestItemWindow.Show(item, null, inContestWindow: false, contestReward: false);

@@ -28,6 +28,31 @@ public sealed class ContestMendedFaultTests
     }
 
     [Fact]
+    public async Task Focus_asks_again_and_a_failed_status_keeps_the_minute_tick()
+    {
+        await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
+        using var run = new ContestGameRun(server);
+        run.Start();
+        run.OpenContest();
+        Assert.Contains(run.Contest, run.Manager.updatablesOncePerMinute);
+        Assert.True(run.Contest.TimeNextStatus > 1e8);
+        Assert.Equal(run.Contest.TimeNextStatus, Math.Round(run.Contest.TimeNextStatus));
+
+        run.Host.context.SetFocus(false);
+        run.Host.context.SetFocus(true);
+        Assert.Equal(1, run.Contest.outstandingStatusRequests);
+        run.WaitForStatus();
+
+        // The phase change is due: the tick leaves and asks; a failed answer joins it again.
+        run.Contest._timeToReRequestCurrentStatus = Math.Max(0.001, run.Contest.gameClock() - 1);
+        run.Contest.UpdateOncePerMinute();
+        Assert.DoesNotContain(run.Contest, run.Manager.updatablesOncePerMinute);
+        run.Contest.OnRequestCurrentStatusError("timed out");
+        Assert.Contains(run.Contest, run.Manager.updatablesOncePerMinute);
+        run.WaitForStatus();
+    }
+
+    [Fact]
     public async Task A_ban_answered_while_the_player_dresses_a_doll_leaves_the_editor_in_front()
     {
         await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
