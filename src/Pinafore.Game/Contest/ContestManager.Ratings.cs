@@ -29,6 +29,7 @@ public sealed partial class ContestManager
             var row = ratingItemFactory();
             row.sceneObject.SetActive(false);
             row.contestManager = this;
+            row.SetConfiguration(configuration);
             var rect = row.rectTransform!;
             rect.anchorMin = new Vector2(0f, 0.5f);
             rect.anchorMax = new Vector2(1f, 0.5f);
@@ -111,6 +112,7 @@ public sealed partial class ContestManager
     public void ShowContestant(ContestRatingItem row)
     {
         if (contestantDollWindow is null || row.portraitImage is null) return;
+        contestantDollWindow.promoOffers = promoOffers;
         contestantDollWindow.Show(row.portraitImage, row.ratingText?.text ?? "", row.HardwareId, row.PortraitURL);
     }
 

@@ -69,6 +69,7 @@ public sealed partial class ContestManager : Behaviour, IUpdatableOncePerMinute
     public CabinetManager? cabinet;
     public DollEditorManager? editor;
     public Wallet? wallet;
+    public GameConfiguration? configuration;
     public PreferenceStore? preferences;
     public Func<double> gameClock = () => 0d;
     public Func<double> secondsFromStart = () => 0d;
@@ -82,6 +83,12 @@ public sealed partial class ContestManager : Behaviour, IUpdatableOncePerMinute
     public Func<string> targetPlatform = () => "Android";
     public Func<int> bundleVersion = () => 0;
     public Action<string> message = _ => { };
+
+    /// <summary>The cross-promotion offers the contestants' links come from; none, no links.</summary>
+    public IContestPromoOffers? promoOffers;
+
+    /// <summary>The game's own cross-platform package name, which never gets a link.</summary>
+    public Func<string> ownPackageName = () => Core.GManager.applicationSettings?.packageNameCrossPlatform ?? "";
 
     // The screen and its parts.
     public SceneObject? contestScreen;

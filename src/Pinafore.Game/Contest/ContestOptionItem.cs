@@ -19,7 +19,7 @@ public sealed class ContestOptionItem : Behaviour, IPointerClickHandler
 
     /// <summary>A link to the other game of the family the contestant plays; shown only when an
     /// offer for that game exists.</summary>
-    public SceneObject? crossPromoButton;
+    public ContestPromoButton? crossPromoButton;
 
     public ContestManager? contestManager;
     public string HardwareId = "";
@@ -37,7 +37,7 @@ public sealed class ContestOptionItem : Behaviour, IPointerClickHandler
     {
         HardwareId = hardwareID ?? "";
         LoadPicture(portraitURL);
-        crossPromoButton?.SetActive(false);
+        crossPromoButton?.Set(contestManager?.promoOffers, HardwareId, contestManager?.ownPackageName() ?? "");
         setAnimation?.Play();
     }
 

@@ -17,7 +17,12 @@ public sealed class ContestantDollWindow : BaseWindow
     public Image? dollPreview;
     public SceneObject? loadingImage;
     public Text? scoreText;
-    public SceneObject? crossPromoButton;
+    public ContestPromoButton? crossPromoButton;
+
+    /// <summary>Where the link to the contestant's game finds its offer; none hides the link.</summary>
+    public IContestPromoOffers? promoOffers;
+
+    public Func<string> ownPackageName = () => "";
 
     public string hardwareID = "";
     public Image? _image;
@@ -34,8 +39,11 @@ public sealed class ContestantDollWindow : BaseWindow
         Hold(url);
         Mirror();
         if (scoreText is not null) scoreText.text = score ?? "";
-        if (!string.IsNullOrEmpty(hardwareID)) this.hardwareID = hardwareID;
-        crossPromoButton?.SetActive(false);
+        if (!string.IsNullOrEmpty(hardwareID))
+        {
+            this.hardwareID = hardwareID;
+            crossPromoButton?.Set(promoOffers, hardwareID, ownPackageName());
+        }
         _first = false;
         Show();
     }
@@ -94,6 +102,7 @@ public sealed class ContestantDollWindow : BaseWindow
         window.loadingImage = ContestWindows.LoadingSign(frame, nameof(loadingImage), 200f);
         UIWidgets.Shape(panel, "heart", heart ?? ShapeSprites.Circle(64), heart is null ? UITheme.AccentColor : Color.white, new Vector2(-80f, -560f), new Vector2(96f, 96f))
             .preserveAspect = true;
+        window.crossPromoButton = ContestScreen.PromoButton(panel, new Vector2(0f, 585f));
         window.scoreText = UIWidgets.Label(panel, nameof(scoreText), "", UITheme.TitleSize, UITheme.TextColor, new Vector2(90f, -560f), new Vector2(200f, 100f), TextAlignment.MiddleLeft);
         return window;
     }

@@ -155,6 +155,7 @@ public static class GameScene
         contest.cabinet = cabinet;
         contest.editor = editor;
         contest.wallet = run.wallet;
+        contest.configuration = manager.configurator?.configuration;
         contest.preferences = context.preferences;
         contest.gameClock = () => context.clock.timeAsDouble;
         // The same clock as GetSecondsFromStart, kept in double precision for the contest's times.
