@@ -53,6 +53,23 @@ public sealed class ContestMendedFaultTests
     }
 
     [Fact]
+    public async Task The_doll_being_dressed_is_sent_from_the_editor_while_the_contest_takes_dolls()
+    {
+        await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
+        using var run = new ContestGameRun(server);
+        run.Start();
+        run.Host.Tap("dollPreview");
+        run.Host.StepUntil(() => run.Active("sendDollToContestButton"), "the editor with its send button");
+        run.Host.Tap("sendDollToContestButton");
+        Assert.True(run.Active("sendDollToContestWindow"));
+        Assert.NotNull(run.Manager.contestManager!.sendDollToContestWindow!.pngData);
+        run.Host.Tap("sendButton");
+        run.Host.StepUntil(() => run.Preferences.GetInt(PreferenceKeys.CONTESTANT_SENT_PREFIX + ContestServer.Week, 0) == 1, "the server to keep the doll");
+        Assert.True(run.Manager.dollEditorInterface!.activeSelf);
+        Assert.False(run.Contest.isOpen);
+    }
+
+    [Fact]
     public async Task A_ban_answered_while_the_player_dresses_a_doll_leaves_the_editor_in_front()
     {
         await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
