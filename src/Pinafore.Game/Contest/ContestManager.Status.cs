@@ -225,7 +225,6 @@ public sealed partial class ContestManager
         UI.UISounds.PlayCoin();
         Prefs.SetInt(PreferenceKeys.CONTEST_REWARD_GOT_PREFIX + previous, 1);
         Prefs.Save();
-        wallet?.save();
         somethingNewIndicator?.SetActive(false);
     }
 

@@ -113,8 +113,8 @@ public sealed partial class ContestManager
     public void OnGetRewardForOptionChooseClick()
     {
         if (optionsChooseBreakWindowRewardLayer is { activeSelf: false }) return;
+        // Earning writes the save file.
         wallet?.Earn(contestData.likeWorth);
-        wallet?.save();
         optionsChooseBreakWindowRewardLayer?.SetActive(false);
         var freeze = TakeFreeze();
         contestOptionItem1?.sceneObject.SetActive(true);
