@@ -6,6 +6,7 @@ using Pinafore.Platform.Input;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Storage;
+using Pinafore.Platform.Time;
 
 namespace Pinafore.Desktop;
 
@@ -24,8 +25,11 @@ internal sealed class DesktopApp : IDesktopApp
     private bool _frameShown;
     private bool _frameAnnounced;
 
-    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null)
+    private readonly MovableTimeProvider? _wallClock;
+
+    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null, MovableTimeProvider? wallClock = null)
     {
+        _wallClock = wallClock;
         _host = host;
         _options = options;
         _dataFolder = dataFolder;
@@ -41,6 +45,7 @@ internal sealed class DesktopApp : IDesktopApp
             DataFolder = _dataFolder,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             FixedFrameStep = _options.FixedStep ? FixedFrame : null,
+            WallClock = _wallClock,
         });
         context.MakeCurrent();
         Context = context;

@@ -2,6 +2,7 @@ using Pinafore.Desktop.Notifications;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Storage;
+using Pinafore.Platform.Time;
 
 namespace Pinafore.Desktop;
 
@@ -32,7 +33,9 @@ public static class Program
         var dataFolder = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.FromArguments(Array.Empty<string>());
         PlatformLog.Info($"Data folder: {dataFolder.path}");
 
-        var server = StartEmbeddedServerIfWanted(options, dataFolder);
+        // One wall clock for the game and its embedded server, so that moving it moves both.
+        var wallClock = new MovableTimeProvider();
+        var server = StartEmbeddedServerIfWanted(options, dataFolder, wallClock);
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions
@@ -44,7 +47,7 @@ public static class Program
             using var notifications = options.Scene == StartScene.Game
                 ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
                 : null;
-            return host.Run(new DesktopApp(host, options, dataFolder, notifications));
+            return host.Run(new DesktopApp(host, options, dataFolder, notifications, wallClock));
         }
         finally
         {
@@ -53,10 +56,11 @@ public static class Program
     }
 
     /// <summary>The game talks to its own embedded server unless told to use another one or none.</summary>
-    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder)
+    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, MovableTimeProvider wallClock)
     {
         if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
-        var server = EmbeddedServer.TryStart(dataFolder);
+        var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
+        var server = EmbeddedServer.TryStart(dataFolder, wallClock, settings?.contestSalt ?? "");
         if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
         else options.EmbeddedServerFailed = true;
         return server;

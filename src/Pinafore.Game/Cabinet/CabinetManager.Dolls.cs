@@ -56,7 +56,16 @@ public sealed partial class CabinetManager
     }
 
     /// <summary>Offers the current doll for this week's contest.</summary>
-    public void ShoSendDollToContestWindow() => Unbuilt.Call("SendDollToContestWindow.Show for doll " + dollPlace?.realDollData?.id);
+    public void ShoSendDollToContestWindow()
+    {
+        if (dollPlace is not null) sendDollToContest?.Invoke(dollPlace);
+    }
+
+    /// <summary>Opens the contest's send window for a place; set with the contest.</summary>
+    public Action<DollPlace>? sendDollToContest;
+
+    /// <summary>True (once) when the contest waits for the player to pick a doll; set with the contest.</summary>
+    public Func<bool> TakeContestChoice = () => false;
 
     /// <summary>Opens a place's doll in the editor, once the editor's categories are ready; until
     /// then the blocker keeps the player from starting anything else.</summary>

@@ -148,6 +148,12 @@ public sealed class DollPlace : ShelfObject, IDollPlace
     public void OnDollClick()
     {
         if (Now - mouseDownStartTime >= maxTimeToRegisterClick) return;
+        if (Cabinet is { } shelf && shelf.TakeContestChoice())
+        {
+            shelf.ShoSendDollToContestWindow();
+            return;
+        }
+
         EditDoll();
     }
 

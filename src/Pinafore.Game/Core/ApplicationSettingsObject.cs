@@ -39,6 +39,13 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
     /// or the environment and is never written to a log.</summary>
     public string adjustAppToken = "";
 
+    /// <summary>The contest server's endpoint.</summary>
+    public string contestURL = "";
+
+    /// <summary>The contest's picture-signature salt, shared with the contest server
+    /// ("Contest:Salt"). A secret: never written to a log.</summary>
+    public string contestSalt = "";
+
     public List<MovingFile> movingFiles = new();
     public string scriptingDefineSymbols = "";
 
@@ -69,6 +76,8 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
         termsOfUseLink ??= "";
         applicationLink ??= "";
         adjustAppToken ??= "";
+        contestURL ??= "";
+        contestSalt ??= "";
         movingFiles ??= new List<MovingFile>();
         scriptingDefineSymbols ??= "";
     }

@@ -92,6 +92,7 @@ public sealed partial class GManager
         }
 
         applicationSettings = settings;
+        serverManager?.Configure(offline ? "" : settings.contestURL, settings.contestSalt);
         if (!offline) ServerManagerAPI.UseBalanceServer(settings.SERVER_URL, localizationManager?.deviceInfo ?? new DesktopDeviceInfo(dataFolder, PlatformLog.Warning));
         targetPlatform = ApplicationPlatform.GetTargetPlatform(settings.targetPlatform);
         PackageBuilder.targetPlatform = targetPlatform;

@@ -102,6 +102,11 @@ public sealed partial class GManager : Behaviour
     public CabinetManager? cabinetManager;
     public DollEditorManager? dollEditorManager;
     public ContestManager? contestManager;
+    public Gallery.GalleryManager? galleryManager;
+    public BaseWindow? contestBannedForAWeekWindow;
+    public ContestBanForTimeWindow? contestBannedForTimeWindow;
+    public BaseWindow? updateRequiredWindow;
+    public BaseWindow? contestInfoWindow;
     public SettingsWindow? settingsWindow;
     public InfoWindowHandler? infoWindowHandler;
     public MoneyPanel? moneyPanel;
@@ -182,8 +187,11 @@ public sealed partial class GManager : Behaviour
         secondCounter = FrameTime;
         secondCounterForMinutes = FrameTime;
 
-        var serverObject = new SceneObject(nameof(serverManager), sceneObject);
-        serverManager = serverObject.AddComponent<DollsServerManager>();
+        if (serverManager is null)
+        {
+            var serverObject = new SceneObject(nameof(serverManager), sceneObject);
+            serverManager = serverObject.AddComponent<DollsServerManager>();
+        }
 
         DebugLog.Log("Persistent data folder: " + dataFolder);
         savePath = Path.Combine(dataFolder, SaveFile.FILE_NAME);

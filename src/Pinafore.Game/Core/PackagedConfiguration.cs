@@ -18,6 +18,9 @@ public static class PackagedConfiguration
     /// <summary>The environment variable that supplies the attribution app token of this build.</summary>
     public const string ADJUST_TOKEN_VARIABLE = "PINAFORE_ADJUST_APP_TOKEN";
 
+    /// <summary>The contest salt from the environment, under the contest server's own name for it.</summary>
+    public const string CONTEST_SALT_VARIABLE = "Contest__Salt";
+
     /// <summary>The placeholder in server addresses that stands for the server the game talks to.</summary>
     public const string SERVER_PLACEHOLDER = "{{server}}";
 
@@ -31,6 +34,8 @@ public static class PackagedConfiguration
 
         var token = Environment.GetEnvironmentVariable(ADJUST_TOKEN_VARIABLE);
         if (!string.IsNullOrWhiteSpace(token)) settings.adjustAppToken = token.Trim();
+        var salt = Environment.GetEnvironmentVariable(CONTEST_SALT_VARIABLE);
+        if (!string.IsNullOrWhiteSpace(salt)) settings.contestSalt = salt.Trim();
 
         var server = serverUrl?.TrimEnd('/');
         settings.localeFolderURL = WithServer(settings.localeFolderURL, server);
@@ -43,6 +48,7 @@ public static class PackagedConfiguration
         settings.privacyPolicyLink = WithServer(settings.privacyPolicyLink, server);
         settings.termsOfUseLink = WithServer(settings.termsOfUseLink, server);
         settings.applicationLink = WithServer(settings.applicationLink, server);
+        settings.contestURL = WithServer(settings.contestURL, server);
         return settings;
     }
 

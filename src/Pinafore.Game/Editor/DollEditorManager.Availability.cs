@@ -11,6 +11,12 @@ public sealed partial class DollEditorManager
     public const string CONTEST_PRIZE_KEY = "key.contest_prize_item";
     public const string CONTEST_PRIZE_TEXT = "This item is a contest prize. Win it in the weekly contest!";
 
+    /// <summary>Shows a contest prize item in the contest's item window; set with the contest.</summary>
+    public Action<FeatureItem>? showContestItem;
+
+    /// <summary>The categories are set up; the contest can draw its prize pictures.</summary>
+    public event Action? CategoriesReady;
+
     /// <summary>Whether the editor may choose an item by itself (filling a required category,
     /// the first item of a category): obtained items, and the free and always-available ones.</summary>
     public bool IsItemAvailableToPick(FeatureItem? item)
@@ -35,8 +41,8 @@ public sealed partial class DollEditorManager
                 return false;
             case FeatureItemAccessType.Contest:
                 DebugLog.Log("OnContestItemClick");
-                Unbuilt.Call("ContestItemWindow.Show");
-                ShowMessage(CONTEST_PRIZE_KEY, CONTEST_PRIZE_TEXT);
+                if (showContestItem is { } show) show(item);
+                else ShowMessage(CONTEST_PRIZE_KEY, CONTEST_PRIZE_TEXT);
                 return false;
             case FeatureItemAccessType.Coins:
                 paidItemWindow?.Show(item);

@@ -36,6 +36,12 @@ public sealed partial class DollEditorManager
     public SceneObject? doneButton;
     public SceneObject? backButton;
     public SceneObject? saveButton;
+
+    /// <summary>Sends the doll being dressed to the contest; shown only while the contest takes dolls.</summary>
+    public SceneObject? sendDollToContestButton;
+
+    /// <summary>What the send button does (the contest opens its send window).</summary>
+    public Action OnSendDollToContestClick = () => { };
     public CameraFlash? cameraFlash;
 
     /// <summary>The last picture of the screen saved to the gallery.</summary>

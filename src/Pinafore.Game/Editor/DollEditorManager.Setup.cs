@@ -196,7 +196,7 @@ public sealed partial class DollEditorManager
         }
 
         InitCategoriesFinished = true;
-        Unbuilt.Call("ContestManager.SetCategoriesReady");
+        CategoriesReady?.Invoke();
     }
 
     /// <summary>The category buttons in priority order, a layer for every category, and the

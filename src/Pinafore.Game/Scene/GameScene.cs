@@ -82,7 +82,8 @@ public static class GameScene
         manager.adjustManager.sdk = options.attribution;
         var urlOpener = options.urlOpener ?? new DesktopUrlOpener(PlatformLog.Warning);
         SetUpDevice(context, options, urlOpener);
-        manager.contestManager = Add<ContestManager>(nameof(manager.contestManager));
+        manager.serverManager = Add<DollsServerManager>(nameof(manager.serverManager));
+        manager.serverManager.deviceInfo = manager.localizationManager.deviceInfo;
 
         manager.renderCamera = AddCamera(nameof(manager.renderCamera));
         manager.miniatureRenderCamera = AddCamera(nameof(manager.miniatureRenderCamera));
@@ -105,6 +106,7 @@ public static class GameScene
         manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
         EconomyScreens.BuildDeliveries(context, ui, manager, manager.dollEditorManager, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
+        BuildContest(context, manager, ui, run);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
         // and starts the start-up sequence.
@@ -173,6 +175,81 @@ public static class GameScene
         }
 
         return updates;
+    }
+
+    /// <summary>The contest: its screen, windows and gallery, tied to the cabinet, the editor,
+    /// the wallet and the coordinator's clocks and ticks.</summary>
+    private static void BuildContest(PlatformContext context, GManager manager, SceneObject ui, PinaforeGame run)
+    {
+        var parts = ContestScreen.Build(ui, manager.cabinetInterface!, name => manager.pictures?.Get(name), nameof(manager.contestManager));
+        var contest = parts.manager;
+        var editor = manager.dollEditorManager;
+        var cabinet = manager.cabinetManager;
+        Sprite? StartDollPreview() => manager.pictures?.Get(manager.configurator?.configuration.startDollPreview);
+
+        manager.contestManager = contest;
+        manager.galleryManager = parts.galleryManager;
+        manager.contestBannedForAWeekWindow = parts.contestBannedForAWeekWindow;
+        manager.contestBannedForTimeWindow = parts.contestBannedForTimeWindow;
+        manager.updateRequiredWindow = parts.updateRequiredWindow;
+        manager.contestInfoWindow = parts.contestInfoWindow;
+
+        contest.serverManager = manager.serverManager;
+        contest.cabinet = cabinet;
+        contest.editor = editor;
+        contest.wallet = run.wallet;
+        contest.configuration = manager.configurator?.configuration;
+        contest.preferences = context.preferences;
+        contest.gameClock = () => context.clock.timeAsDouble;
+        // The same clock as GetSecondsFromStart, kept in double precision for the contest's times.
+        contest.secondsFromStart = () => (manager.wallClock.GetLocalNow().DateTime - GManager.startTimeDate).TotalSeconds;
+        contest.showCabinet = manager.ShowCabinet;
+        contest.cabinetOpen = () => manager.cabinetInterface is { activeSelf: true };
+        contest.joinMinuteTick = manager.AddUpdatableOncePerMinute;
+        contest.leaveMinuteTick = manager.RemoveUpdatableOncePerMinute;
+        contest.postToMainLoop = manager.AddActionToInvoke;
+        contest.targetPlatform = () => manager.targetPlatform.ToString();
+        contest.bundleVersion = () => GManager.applicationSettings?.bundleversion ?? 0;
+        contest.message = text => manager.infoWindowHandler?.ShowWindow(text, InfoWindowHandler.OPTION_OK);
+        context.FocusChanged += contest.OnFocusChanged;
+
+        parts.contestItemWindow.random = run.random;
+        parts.sendDollToContestWindow.dataFolder = manager.dataFolder;
+        parts.sendDollToContestWindow.startDollPreview = StartDollPreview;
+        parts.galleryManager.cabinet = cabinet;
+        parts.galleryManager.startDollPreview = StartDollPreview;
+        parts.galleryManager.dolls = () => manager.saveData.dolls;
+
+        if (editor is not null)
+        {
+            parts.sendDollToContestWindow.editor = editor;
+            parts.contestItemWindow.spriteByName = name => editor.GetSpriteByName(name, false, false);
+            parts.contestItemWindow.releaseSprite = editor.unsubscribeFromSprite;
+            parts.contestItemWindow.currentSpriteNameOfCategory = category => editor.doll?.GetElementByCategory(category)?.sprite?.name ?? "";
+            editor.CategoriesReady += contest.SetCategoriesReady;
+            editor.showContestItem = item => parts.contestItemWindow.Show(item, null, inContestWindow: false, contestReward: false);
+            editor.OnSendDollToContestClick = () =>
+            {
+                parts.sendDollToContestWindow.DollPlace = null;
+                parts.sendDollToContestWindow.Show();
+            };
+        }
+
+        if (cabinet is not null)
+        {
+            cabinet.contestWindowButton = parts.contestWindowButton;
+            cabinet.sendDollToContest = place =>
+            {
+                parts.sendDollToContestWindow.DollPlace = place;
+                parts.sendDollToContestWindow.Show();
+            };
+            cabinet.TakeContestChoice = () =>
+            {
+                if (!contest.ChooseClicked) return false;
+                contest.ChooseClicked = false;
+                return true;
+            };
+        }
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();

@@ -15,5 +15,9 @@ public static class UISounds
 
     public static void PlayCamera() => Audio?.PlayCamera();
 
+    public static void PlayCheckMark() => Audio?.PlayCheckMark();
+
+    public static void PlayCoin() => Audio?.PlayCoin();
+
     public static void Play(AudioClip? clip) => Audio?.PlaySound(clip);
 }

@@ -22,7 +22,7 @@ public sealed class PlatformContext
         options ??= new PlatformContextOptions();
         this.backend = backend;
         clock = new FrameClock { fixedFrameStep = options.FixedFrameStep };
-        wallClock = new MovableTimeProvider(options.WallClockBase);
+        wallClock = options.WallClock ?? new MovableTimeProvider(options.WallClockBase);
         scene = new SceneGraph(clock) { context = this };
         eventSystem = new EventSystem(this);
         mainLoop = new MainLoopQueue();

@@ -14,6 +14,10 @@ public sealed class PlatformContextOptions
     /// <summary>The clock under the movable wall clock (the system's when null).</summary>
     public TimeProvider? WallClockBase { get; set; }
 
+    /// <summary>The movable wall clock itself, when something made before the game (a server in
+    /// the same process) must follow the same clock; <see cref="WallClockBase"/> is then unused.</summary>
+    public Time.MovableTimeProvider? WallClock { get; set; }
+
     /// <summary>Make every frame last exactly this long (repeatable runs and screenshots).</summary>
     public float? FixedFrameStep { get; set; }
 

@@ -29,7 +29,7 @@ public sealed class AccessGateTests
     [Theory]
     [InlineData("10_003", "paidItemWindow")]
     [InlineData("10_004", "deliveryInProgressWindow")]
-    [InlineData("10_005", InfoWindow.OBJECT_NAME)]
+    [InlineData("10_005", "contestItemWindow")]
     public void ACancelledPickOpensTheWayToTheItem(string option, string window)
     {
         using var run = EditorRun.Open(RuleCatalogue.Create(), Dolls.Wearing(("10", "001")));

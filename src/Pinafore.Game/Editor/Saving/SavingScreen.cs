@@ -41,6 +41,14 @@ public static class SavingScreen
         photo.onClick.AddListener(editor.OnSaveClick);
         editor.saveButton = photo.sceneObject;
 
+        var contest = RoundButton(editorInterface, nameof(DollEditorManager.sendDollToContestButton), ui("buttonContest"), 570f, BUTTON_SIZE);
+        contest.onClick.AddListener(() =>
+        {
+            if (!UI.UICoordinator.Frozen) editor.OnSendDollToContestClick();
+        });
+        contest.sceneObject.SetActive(false);
+        editor.sendDollToContestButton = contest.sceneObject;
+
         editor.finishGlitter = CheckMark(editorInterface, ui("buttonDone"));
         editor.cameraFlash = Flash(editorInterface);
 
