@@ -86,12 +86,8 @@ public sealed partial class DollEditorManager
             if (afterFirstRun && Preferences?.HasKey(item.name + PreferenceKeys.SHOWN_SUFFIX) != true) AddToNew(item.name);
         }
 
-        catalogue.AddContentUpdate(new ContentUpdate { items = record.items, categories = new List<FeatureCategory>() });
-        foreach (var category in record.categories)
-        {
-            categoryButtonSprites[category.id] = CategoryButtonSprite(category);
-            featureCategories.Add(category);
-        }
+        catalogue.AddContentUpdate(new ContentUpdate { items = record.items, categories = record.categories });
+        foreach (var category in record.categories) categoryButtonSprites[category.id] = CategoryButtonSprite(category);
     }
 
     /// <summary>Every package is in. The categories are built now if the editor is set up, and

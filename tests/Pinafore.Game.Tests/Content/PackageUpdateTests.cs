@@ -44,6 +44,25 @@ public sealed class PackageUpdateTests : IDisposable
     }
 
     [Fact]
+    public void ALaterPackageWinsACategoryIdThatAnEarlierOneAndThePackagedContentHave()
+    {
+        _run.ServePackage("spring.pkg", TestPackages.Build("spring.pkg", ["x1_001"], c => c.noNoneButton = true, "x1", "09"));
+        _run.ServePackage("summer.pkg", TestPackages.Build("summer.pkg", ["x1_002"], c => c.closeCam = true, "x1", "09"));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest(
+        [
+            (_run.PackageUrl("summer.pkg"), "2025-05-01", 1),
+            (_run.PackageUrl("spring.pkg"), "2025-03-01", 1),
+        ]));
+
+        _run.StartAndLoad();
+
+        Assert.True(_run.Editor.GetFeatureCategory("x1")!.closeCam);
+        Assert.False(_run.Editor.GetFeatureCategory("x1")!.noNoneButton);
+        Assert.True(_run.Editor.GetFeatureCategory("09")!.closeCam);
+        Assert.Equal(500, _run.Editor.GetFeatureCategory("09")!.priority);
+    }
+
+    [Fact]
     public void AFailedPackageShowsTheRetryMessageAndTheRetryFetchesOnlyWhatIsMissing()
     {
         _run.ServePackage("good.pkg", TestPackages.Build("good.pkg", ["09_101"]));
@@ -192,6 +211,27 @@ public sealed class PackageUpdateTests : IDisposable
         Assert.Equal(1, _run.Downloads("shoe.pkg"));
         Assert.Equal("09_801", _run.Editor.featureItems[0].name);
         Assert.Equal(1, _run.StoredVersion("shoe.pkg"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-7)]
+    public void ADamagedCachedCopyOfAPackageWithoutVersionIsDroppedAndTheRetryShown(int version)
+    {
+        _run.WriteCache("shoe.pkg", "damaged"u8.ToArray());
+        _run.ServePackage("shoe.pkg", TestPackages.Build("shoe.pkg", ["09_801"]));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([(_run.PackageUrl("shoe.pkg"), null, version)]));
+        _run.Start();
+
+        Assert.Equal("Oops! Something went wrong. Please check your connection and try again.", _run.WaitForRetryMessage());
+        Assert.False(File.Exists(_run.CacheFile("shoe.pkg")));
+        Assert.False(_run.Editor.InitCategoriesFinished);
+
+        _run.Host.Tap("yesButton");
+        _run.StepUntil(() => _run.Editor.InitCategoriesFinished, "the package after the retry");
+
+        Assert.Equal(1, _run.Downloads("shoe.pkg"));
+        Assert.Equal("09_801", _run.Editor.featureItems[0].name);
     }
 
     [Fact]
