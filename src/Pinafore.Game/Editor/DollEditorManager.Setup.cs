@@ -204,6 +204,8 @@ public sealed partial class DollEditorManager
         if (blinking is null) return;
         blinking.catalogue = catalogue;
         blinking.blinkingSprite ??= doll.closedEyes;
+        blinking.closedEyesPicture = GetClosedEyesSprite;
+        blinking.releasePicture = unsubscribeFromSprite;
         blinking.Init(eyes);
     }
 

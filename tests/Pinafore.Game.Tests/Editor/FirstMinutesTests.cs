@@ -76,7 +76,8 @@ public sealed class FirstMinutesTests
         catalogue.categories.Single(c => c.id == "p02").noNoneButton = true;
         using var run = EditorRun.Open(catalogue);
 
-        run.Pick("p01", "p01_002_v_a");
+        run.OpenCategory("p01");
+        run.Tap(run.editor.featureButtonsContainer!.GetButtons().Select(b => b.ButtonName).First(n => n.StartsWith("p01_002", StringComparison.Ordinal)));
 
         Assert.Equal("p02_001", run.Worn("p02"));
         Assert.Equal("", run.Worn("p04"));
