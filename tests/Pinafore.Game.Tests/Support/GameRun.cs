@@ -56,12 +56,15 @@ public sealed class GameRun : IDisposable
 
     public PreferenceStore OpenPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
 
+    /// <summary>The window's size in pixels; the host's own (540 x 960) unless set before starting.</summary>
+    public (int width, int height)? WindowSize { get; set; }
+
     /// <summary>Set before starting a run whose errors are part of what the test checks.</summary>
     public bool ExpectErrors { get; set; }
 
     public void Start(IBalanceServer? server = null)
     {
-        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors);
+        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors, WindowSize);
         DebugLog.Enable = true;
         if (server is not null) ServerManagerAPI.Server = server;
         Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, serverUrl: null);

@@ -11,14 +11,23 @@ namespace Pinafore.Game.Tests.Support;
 /// close it) even when building the scene fails.</summary>
 public static class HeadlessGame
 {
-    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors) =>
-        new(new HeadlessHostOptions
+    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors, (int width, int height)? window = null)
+    {
+        var options = new HeadlessHostOptions
         {
             DataFolder = new DataFolder(dataDir),
             ContentRoot = contentDir,
             WallClockBase = clock,
             ThrowOnErrors = throwOnErrors,
-        });
+        };
+        if (window is { } size)
+        {
+            options.Width = size.width;
+            options.Height = size.height;
+        }
+
+        return new HeadlessHost(options);
+    }
 
     /// <summary>Builds the game's scene; without <paramref name="serverUrl"/> the game is offline.</summary>
     public static GManager Build(HeadlessHost host, string dataDir, string contentDir, IDeviceInfo device, string? serverUrl) =>
