@@ -6,9 +6,9 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Editor;
 
-/// <summary>The close view of the doll's face: the whole face (the head and the face layers worn)
-/// centred in the part of the window that the editor's panels leave free, as close as the game
-/// configuration asks but never so close that part of the face goes under a panel.</summary>
+/// <summary>The close view of the doll's face. The view the game configuration gives is kept
+/// while it shows the whole face (the head and the face layers worn) in the part of the window that
+/// the editor's panels leave free; otherwise the face is centred in that part, as close as fits.</summary>
 public sealed class CloseUpFraming
 {
     /// <summary>Room kept around the face, as a share of its size.</summary>
@@ -31,13 +31,27 @@ public sealed class CloseUpFraming
     }
 
     /// <summary>The close view for the window as it is now, or null when there is no face or camera.</summary>
-    public CamPosition? View(float closestSize)
+    public CamPosition? View(CamPosition configured)
     {
+        ArgumentNullException.ThrowIfNull(configured);
         if (_editor.mainCamera is not { } camera || _editor.doll is not { } doll || Face(doll) is not { } face) return null;
         var (width, height) = (camera.pixelWidth, camera.pixelHeight);
         if (width <= 0 || height <= 0) return null;
         var free = FreePart(width, height);
-        return Frame(face, free, width, height, closestSize, camera.transform.position.Z);
+        if (Shows(configured, face, free, width, height)) return configured.Clone();
+        return Frame(face, free, width, height, configured.size, configured.position.Z);
+    }
+
+    /// <summary>Whether the view shows <paramref name="face"/> (world units) inside <paramref name="free"/> (window pixels, y up).</summary>
+    public static bool Shows(CamPosition view, Rect face, Rect free, int width, int height)
+    {
+        var aspect = (float)width / height;
+        Vector2 Pixel(Vector2 world) => new(
+            (world.X - view.position.X) / (2f * view.size * aspect) * width + width / 2f,
+            (world.Y - view.position.Y) / (2f * view.size) * height + height / 2f);
+        var min = Pixel(face.min);
+        var max = Pixel(face.max);
+        return min.X >= free.xMin && min.Y >= free.yMin && max.X <= free.xMax && max.Y <= free.yMax;
     }
 
     /// <summary>The view that shows <paramref name="face"/> (world units) whole and centred in

@@ -22,9 +22,9 @@ public sealed class MovingCamera : Behaviour
 
     /// <summary>Frames the close view for the window as it is when the camera moves there; without
     /// it (or when it has no view) the close view from the configuration stays.</summary>
-    public Func<float, CamPosition?>? closeViewFraming;
+    public Func<CamPosition, CamPosition?>? closeViewFraming;
 
-    private float _closestSize = 2.6f;
+    private CamPosition _configuredCloseView = new(new Vector3(0f, 2.38f, -10f), 2.6f);
 
     /// <summary>The normal view (taken from the camera when the views are set up).</summary>
     public CamPosition? NormalView => _viewsTaken ? positions[0] : null;
@@ -41,7 +41,7 @@ public sealed class MovingCamera : Behaviour
         var position = mCamera.transform.position;
         positions[0] = new CamPosition(position, mCamera.orthographicSize);
         positions[1] = new CamPosition(new Vector3(0f, configuration?.closeCamY ?? 2.38f, position.Z), configuration?.closeCamMagnitude ?? 2.6f);
-        _closestSize = positions[1].size;
+        _configuredCloseView = positions[1].Clone();
         startPosition = positions[0].Clone();
     }
 
@@ -89,7 +89,7 @@ public sealed class MovingCamera : Behaviour
 
     private void FrameCloseView(int positionIndex)
     {
-        if (positionIndex != 1 || closeViewFraming?.Invoke(_closestSize) is not { } view) return;
+        if (positionIndex != 1 || closeViewFraming?.Invoke(_configuredCloseView) is not { } view) return;
         positions[1] = view;
     }
 
