@@ -41,6 +41,9 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
 
     public Image? dollPreview2;
 
+    /// <summary>The dolls beside the current one, on a window wide enough for them.</summary>
+    public NeighbourPlaces? neighbourPlaces;
+
     /// <summary>The promotion card shown between dolls; none until cross-promotion offers exist.</summary>
     public ShelfObject? crossPromoObject;
 
@@ -179,6 +182,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
             DebugLog.Log("Cabinet resized: " + canvasSizeDeltaX + " -> " + canvas.rect.width);
             canvasSizeDeltaX = canvas.rect.width;
             shiftDistance = MathF.Min(CameraAspect(), MAX_SHIFT_ASPECT) * BASE_SHIFT_DISTANCE;
+            if (!dollIsShifting) LayOutNeighbours();
         }
     }
 
@@ -246,6 +250,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
         var dolls = Dolls;
         if (dollPlace is null || index < 0 || index >= dolls.Count) return;
         dollPlace.SetDollData(dolls[index]);
+        LayOutNeighbours();
     }
 
     private float CameraAspect()

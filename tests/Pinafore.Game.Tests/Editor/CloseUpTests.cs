@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pinafore.Platform;
 using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Tests.Editor;
