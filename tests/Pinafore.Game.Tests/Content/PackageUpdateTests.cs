@@ -1,4 +1,5 @@
 using Pinafore.Game.Core;
+using Pinafore.Game.Editor;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.UI;
 
@@ -60,6 +61,19 @@ public sealed class PackageUpdateTests : IDisposable
         Assert.False(_run.Editor.GetFeatureCategory("x1")!.noNoneButton);
         Assert.True(_run.Editor.GetFeatureCategory("09")!.closeCam);
         Assert.Equal(500, _run.Editor.GetFeatureCategory("09")!.priority);
+    }
+
+    [Fact]
+    public void EyesFromAPackageBlinkWithTheClosedEyesOfTheSamePackage()
+    {
+        _run.ServePackage("eyes.pkg", TestPackages.BuildWithPictures("eyes.pkg", ["04_801", "04_802"], ["04_801" + DollEditorManager.CLOSED_EYES_SUFFIX]));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([(_run.PackageUrl("eyes.pkg"), null, 1)]));
+
+        _run.StartAndLoad();
+
+        Assert.Equal("04_801" + DollEditorManager.CLOSED_EYES_SUFFIX, _run.Editor.GetClosedEyesSprite("04_801")?.name);
+        Assert.Null(_run.Editor.GetClosedEyesSprite("04_802"));
+        Assert.Null(_run.Editor.GetClosedEyesSprite("../04_801"));
     }
 
     [Fact]

@@ -17,8 +17,15 @@ public static class TestPackages
     public static byte[] Build(string fileName, IEnumerable<string> itemNames, params string[] categoryIds) =>
         Build(fileName, itemNames, _ => { }, categoryIds);
 
+    /// <summary>As the other, with more pictures beside the items' own (closed eyes, say).</summary>
+    public static byte[] BuildWithPictures(string fileName, IEnumerable<string> itemNames, IEnumerable<string> morePictures) =>
+        Build(fileName, itemNames, _ => { }, [], morePictures);
+
     /// <summary>As the other, with the categories changed before the package is written.</summary>
-    public static byte[] Build(string fileName, IEnumerable<string> itemNames, Action<FeatureCategory> changeCategory, params string[] categoryIds)
+    public static byte[] Build(string fileName, IEnumerable<string> itemNames, Action<FeatureCategory> changeCategory, params string[] categoryIds) =>
+        Build(fileName, itemNames, changeCategory, categoryIds, []);
+
+    private static byte[] Build(string fileName, IEnumerable<string> itemNames, Action<FeatureCategory> changeCategory, string[] categoryIds, IEnumerable<string> morePictures)
     {
         var record = new ContentUpdate();
         foreach (var name in itemNames)
@@ -34,7 +41,7 @@ public static class TestPackages
         using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
         {
             Add(zip, AssetPackageFormat.ContentRecordEntryName(fileName), CatalogueJson.SerializeToUtf8Bytes(record));
-            foreach (var picture in record.items.Select(i => i.name).Concat(categoryIds.Select(id => "btn_" + id)))
+            foreach (var picture in record.items.Select(i => i.name).Concat(categoryIds.Select(id => "btn_" + id)).Concat(morePictures))
                 Add(zip, AssetPackageFormat.PictureEntryName(picture), Picture());
         }
 
