@@ -96,6 +96,16 @@ public sealed class FirstMinutesTests
         var hash = run.record.GetHashString();
 
         run.OpenCategory(category);
+        // Scrolling the list to its end.
+        run.RevealItem(run.editor.featureButtonsContainer!.GetButtons()[^1].ButtonName);
+        // Showing the variations of the item worn (each of these has some), and hiding them again.
+        Assert.True(run.editor.GetFeatureItemOfPicture(run.Worn(category)) is { variations.Count: > 0 });
+        run.Tap("colorPickButton");
+        run.host.StepSeconds(1f);
+        Assert.True(run.editor.featureVariationsShower!.IsShown);
+        run.Tap("hideButton");
+        run.host.StepSeconds(1f);
+
         run.Tap("petTab");
         run.Tap("dollTab");
 
