@@ -8,7 +8,7 @@ public sealed class FeatureCatalogue
     /// <summary>Every item, downloaded ones first, then the packaged ones in catalogue order.</summary>
     public readonly List<FeatureItem> featureItems = [];
 
-    /// <summary>Every category: downloaded ones in arrival order, then the packaged ones.</summary>
+    /// <summary>Every category: downloaded ones, the latest package first, then the packaged ones.</summary>
     public readonly List<FeatureCategory> featureCategories = [];
 
     /// <summary>Names of the packaged items, in catalogue order.</summary>
@@ -33,18 +33,21 @@ public sealed class FeatureCatalogue
     /// <summary>Appends the packaged categories after any downloaded ones.</summary>
     public void AddPackagedCategories(FeatureCategories categories) => featureCategories.AddRange(categories.list);
 
-    /// <summary>Puts the update's items in front, in the update's order, and appends its categories.</summary>
+    /// <summary>Puts the update's items and categories in front, in the update's order, so that a
+    /// later package wins a lookup by name or id.</summary>
     public void AddContentUpdate(ContentUpdate update)
     {
         for (var i = 0; i < update.items.Count; i++)
             featureItems.Insert(i, update.items[i]);
-        featureCategories.AddRange(update.categories);
+        featureCategories.InsertRange(0, update.categories);
     }
 
-    /// <summary>Orders the categories by ascending priority, which is the order of their buttons.</summary>
+    /// <summary>Orders the categories by ascending priority, which is the order of their buttons.
+    /// A category id given more than once keeps only its front-most record (the latest package's),
+    /// so that sorting cannot bring an older record of it back in front.</summary>
     public void SortCategoriesByPriority()
     {
-        var sorted = featureCategories.OrderBy(c => c.priority).ToList();
+        var sorted = featureCategories.DistinctBy(c => c.id, StringComparer.Ordinal).OrderBy(c => c.priority).ToList();
         featureCategories.Clear();
         featureCategories.AddRange(sorted);
     }

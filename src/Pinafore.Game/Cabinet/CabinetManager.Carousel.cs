@@ -184,6 +184,41 @@ public sealed partial class CabinetManager
         nextTimeCrossPromoUpdate = Now + CROSS_PROMO_UPDATE_INTERVAL;
     }
 
+    /// <summary>A tap on a doll beside the current one slides the shelf that many places.</summary>
+    public void MoveBy(int places)
+    {
+        if (places == 0 || UICoordinator.Frozen) return;
+        if (places > 0)
+        {
+            extraShifts += places - 1;
+            OnScrollRightClick(false);
+        }
+        else
+        {
+            extraShifts += places + 1;
+            OnScrollLeftClick(false);
+        }
+    }
+
+    /// <summary>Shows as many dolls beside the current one as fit whole in the window, at the
+    /// slide distance; none while the promotion card is on the shelf.</summary>
+    public void LayOutNeighbours()
+    {
+        if (neighbourPlaces is not { } neighbours) return;
+        var width = Game?.canvasRectTransform?.rect.width ?? 0f;
+        if (crossPromoVisible || width <= 0f)
+        {
+            neighbours.Hide();
+            return;
+        }
+
+        var perSide = NeighbourPlaces.FitPerSide(width, PreviewSize.X, shiftDistance);
+        // The dolls in view beside the current one need their pictures now.
+        var dolls = Dolls;
+        for (var i = Math.Max(0, currentDollIndex - perSide); i <= Math.Min(dolls.Count - 1, currentDollIndex + perSide); i++) Game?.dollPreviews?.WantNow(dolls[i]);
+        neighbours.LayOut(dolls, currentDollIndex, perSide, shiftDistance, dollPlace?.placeholder);
+    }
+
     /// <summary>Jumps to a doll (the gallery's choice).</summary>
     public void SetDollAtIndex(int index)
     {
@@ -235,6 +270,7 @@ public sealed partial class CabinetManager
             var t = easeOutCubic(MathF.Min(elapsed / SHIFT_DURATION, 1f));
             if (_shiftOld is not null) SetX(_shiftOld, oldStart + travel * t);
             if (_shiftNew is not null) SetX(_shiftNew, newStart + travel * t);
+            neighbourPlaces?.Shift(travel * t);
         }
 
         FinishShift();
@@ -272,6 +308,7 @@ public sealed partial class CabinetManager
 
         UpdateCrossPromo();
         UpdateCrossPromoObjectAfterShift();
+        LayOutNeighbours();
         CheckShowScrollButtons();
         PrepareToCreateAnimation();
         UICoordinator.Frozen = false;

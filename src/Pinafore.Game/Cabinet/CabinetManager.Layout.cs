@@ -126,6 +126,7 @@ public sealed partial class CabinetManager
 
         cabinet.dollPlace = place;
         cabinet.dollPreview = image;
+        cabinet.neighbourPlaces = new NeighbourPlaces(band, PreviewSize) { onTap = cabinet.MoveBy };
         cabinet._dollPreviewStartX = 0f;
         cabinet._dollPreview2StartX = 0f;
     }

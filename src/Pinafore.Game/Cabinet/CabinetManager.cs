@@ -41,6 +41,9 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
 
     public Image? dollPreview2;
 
+    /// <summary>The dolls beside the current one, on a window wide enough for them.</summary>
+    public NeighbourPlaces? neighbourPlaces;
+
     /// <summary>The promotion card shown between dolls; none until cross-promotion offers exist.</summary>
     public ShelfObject? crossPromoObject;
 
@@ -184,6 +187,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
             DebugLog.Log("Cabinet resized: " + canvasSizeDeltaX + " -> " + canvas.rect.width);
             canvasSizeDeltaX = canvas.rect.width;
             shiftDistance = MathF.Min(CameraAspect(), MAX_SHIFT_ASPECT) * BASE_SHIFT_DISTANCE;
+            if (!dollIsShifting) LayOutNeighbours();
         }
     }
 
@@ -253,6 +257,7 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
         Game?.dollPreviews?.WantNow(dolls[index]);
         dollPlace.SetDollData(dolls[index]);
         WantPreviewsAround(index);
+        LayOutNeighbours();
     }
 
     /// <summary>The shown doll's preview and its neighbours' are decoded before the player gets there.</summary>

@@ -117,7 +117,8 @@ internal sealed class PackageDownload
             return;
         }
 
-        PlatformLog.Warning($"The cached copy of {fileName} is damaged; it is downloaded again.");
+        PlatformLog.Warning($"The cached copy of {fileName} is damaged; it is dropped and downloaded again.");
+        DeleteCachedCopy();
         _updates.CachedCopyDamaged(this);
     }
 

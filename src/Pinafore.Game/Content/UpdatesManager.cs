@@ -272,13 +272,15 @@ public sealed class UpdatesManager
     internal void PackageSkipped(PackageDownload download) =>
         updatesToLoad.RemoveAll(update => UpdateFileName.Of(update.url) == download.fileName);
 
-    /// <summary>The cached copy that stood for the current version does not open: the version is
-    /// forgotten, so the package is downloaded again.</summary>
+    /// <summary>The cached copy that stood for the current version does not open (its file is
+    /// gone from the cache already): the version is forgotten, so the package is downloaded again
+    /// at once — when forgetting it makes the next pass go to the network. A manifest version at or
+    /// below <see cref="NO_VERSION"/> never does, so that package waits for the player's retry.</summary>
     internal void CachedCopyDamaged(PackageDownload download)
     {
         _game.preferences.DeleteKey(VersionKey(download.fileName));
         _game.preferences.Save();
-        _downloadAgain.Add(download.fileName);
+        if (download.update.version > NO_VERSION) _downloadAgain.Add(download.fileName);
     }
 
     internal void PackageFailed() => needStepBack = false;

@@ -215,6 +215,8 @@ public sealed class ContestBanForTimeWindow : BaseInfoWindow
     public void Show(string text)
     {
         _text = string.IsNullOrEmpty(text) ? LocalizationManager.GetTextByKey(TEXT_KEY, TEXT_DEFAULT) : text;
+        // The server's own message stays as it is; only the general one is read in the player's language.
+        noticeKey = string.IsNullOrEmpty(text) ? TEXT_KEY : "";
         if (noticeText is not null) noticeText.text = _text;
         if (okButton?.sceneObject.GetComponentInChildren<Text>(true) is { } ok) ok.text = LocalizationManager.GetTextByKey("key.ok", "OK");
         Show();

@@ -183,6 +183,8 @@ public sealed partial class GManager : Behaviour
     {
         game.manager = this;
         wallet.save = Save;
+        wallet.startRoutine = routine => StartRoutine(routine);
+        wallet.preferences = () => preferences;
         wallet.MoneyChanged += value => OnMoneyValueChanged(value);
         secondCounter = FrameTime;
         secondCounterForMinutes = FrameTime;

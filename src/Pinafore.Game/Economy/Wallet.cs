@@ -13,7 +13,8 @@ namespace Pinafore.Game.Economy;
 /// the balance server. Every change goes through here: buying, rewards, deliveries and prizes.
 /// Until the server's copy has been reconciled with this device's (the server could not be reached
 /// when that was due), nothing is sent, so an unreachable server can never make the player lose
-/// the copy it holds.</summary>
+/// the copy it holds; each later change of coins or items tries the reconciliation again, so the
+/// first one that reaches the server settles it within the run.</summary>
 public sealed class Wallet
 {
     /// <summary>The progress record that holds the coins and items (and the dolls).</summary>
@@ -21,6 +22,16 @@ public sealed class Wallet
 
     /// <summary>Writes the progress file; set by the coordinator.</summary>
     public Action save = () => { };
+
+    /// <summary>Starts a routine on the run's main loop; set by the coordinator.</summary>
+    public Action<IEnumerator> startRoutine = _ => { };
+
+    /// <summary>The run's preferences, where a reconciled copy is noted; set by the coordinator.</summary>
+    public Func<PreferenceStore?> preferences = () => null;
+
+    // Set once the start-up's reconciliation failed: from then on changes try it again.
+    private bool _retryOnChange;
+    private bool _reconciling;
 
     /// <summary>The coin count after every change.</summary>
     public event Action<int>? MoneyChanged;
@@ -44,8 +55,10 @@ public sealed class Wallet
         get => progress.money;
         set
         {
+            var changed = progress.money != value;
             progress.money = value;
             if (backupSettled) ServerManagerAPI.SetCoins(value);
+            else if (changed) ReconcileAgain();
             MoneyChanged?.Invoke(value);
         }
     }
@@ -61,6 +74,7 @@ public sealed class Wallet
         if (progress.gottenItems.Contains(itemName)) return false;
         progress.gottenItems.Add(itemName);
         if (backupSettled) ServerManagerAPI.RegisterItem(itemName);
+        else ReconcileAgain();
         return true;
     }
 
@@ -114,8 +128,9 @@ public sealed class Wallet
         if (serverCoins is not { succeeded: true } || serverItems is not { succeeded: true })
         {
             PlatformLog.Warning("The balance server could not be reached (" + FailureOf(serverCoins, serverItems) +
-                "); starting with " + SaveData.START_MONEY + " coins. The server's copy will be merged at a later start.");
+                "); starting with " + SaveData.START_MONEY + " coins. The server's copy will be merged once it can be reached.");
             progress.money = SaveData.START_MONEY;
+            _retryOnChange = true;
             yield break;
         }
 
@@ -132,6 +147,30 @@ public sealed class Wallet
     /// and the larger coin count, sends that to the server, and marks the copy reconciled.</summary>
     public IEnumerator MergeWithBalanceServer(PreferenceStore preferences)
     {
+        ArgumentNullException.ThrowIfNull(preferences);
+        if (_reconciling) yield break;
+        _reconciling = true;
+        try
+        {
+            yield return Merge(preferences);
+        }
+        finally
+        {
+            _reconciling = false;
+        }
+    }
+
+    /// <summary>A change while the server's copy is not reconciled: the reconciliation is tried
+    /// again in the background, unless one is on its way.</summary>
+    private void ReconcileAgain()
+    {
+        if (!_retryOnChange || _reconciling || preferences() is not { } store) return;
+        DebugLog.Log("The balance server's copy is not reconciled yet; trying again.");
+        startRoutine(MergeWithBalanceServer(store));
+    }
+
+    private IEnumerator Merge(PreferenceStore preferences)
+    {
         BalanceRead<int>? serverCoins = null;
         BalanceRead<List<string>>? serverItems = null;
         yield return ReadBalanceBackup(c => serverCoins = c, i => serverItems = i);
@@ -139,7 +178,8 @@ public sealed class Wallet
         if (serverCoins is not { succeeded: true } || serverItems is not { succeeded: true })
         {
             PlatformLog.Warning("The balance server could not be reached (" + FailureOf(serverCoins, serverItems) +
-                "); the progress on this device is kept and nothing was sent. Trying again at the next start.");
+                "); the progress on this device is kept and nothing was sent. Trying again at the next change.");
+            _retryOnChange = true;
             yield break;
         }
 

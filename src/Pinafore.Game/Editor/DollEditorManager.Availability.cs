@@ -33,7 +33,7 @@ public sealed partial class DollEditorManager
     public bool PassAccessGate(FeatureItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (IsObtained(item)) return true;
+        if (IsOpenToPick(item)) return true;
         switch (item.accessType)
         {
             case FeatureItemAccessType.Delivery:
@@ -74,6 +74,11 @@ public sealed partial class DollEditorManager
 
         Game?.allDeliveriesBusyWindow?.Show();
     }
+
+    /// <summary>Whether the access gate lets the item through as it is, without the player
+    /// obtaining it first. Items put on along with a pick pass this same gate, silently.</summary>
+    public bool IsOpenToPick(FeatureItem item) =>
+        IsObtained(item) || item.accessType is not (FeatureItemAccessType.Delivery or FeatureItemAccessType.Contest or FeatureItemAccessType.Coins);
 
     private void ShowMessage(string key, string text) =>
         Game?.infoWindowHandler?.ShowWindow(LocalizationManager.GetTextByKey(key, text), InfoWindowHandler.OPTION_OK);

@@ -233,6 +233,7 @@ public sealed partial class DollEditorManager
     /// is closed first, as its close button would.</summary>
     protected override void Update()
     {
+        RefitBackgroundToWindow();
         var context = Game?.context ?? PlatformContext.Current;
         if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
         if (Game?.infoWindowHandler is { _showing: true }) return;

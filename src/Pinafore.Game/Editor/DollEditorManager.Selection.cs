@@ -28,7 +28,6 @@ public sealed partial class DollEditorManager
     {
         DebugLog.LogFormat("Select Item {0} {1} selectButton = {2}", category, id, selectButton);
         var record = EditedDollData;
-        undoDollData = record?.Clone();
 
         (id, var variation) = PictureName.SplitVariation(id);
         if (variation.Length > 0) DebugLog.Log("variation: " + variation);
@@ -42,8 +41,12 @@ public sealed partial class DollEditorManager
             ForgetDelivered(fi);
             if (fi.variations.Count > 0 && variation.Length == 0) variation = fi.variations[0];
             if (selectButton) UpdateColorButtonFor(fi, category);
-            if (sr.sprite is not null && sr.sprite.name == fi.name) return;
+            // Opening a category or the variations selects what is worn already: that is no change.
+            var shows = variation.Length > 0 ? FeatureNames.VariationName(fi.name, variation) : fi.name;
+            if (sr.sprite is not null && (sr.sprite.name == fi.name || sr.sprite.name == shows)) return;
         }
+
+        undoDollData = record?.Clone();
 
         HideFlickeringPhantom(sr);
         if (id == NONE)
@@ -80,6 +83,7 @@ public sealed partial class DollEditorManager
 
         DrawAdditionalItems(category, fi, sr, record);
         RecordAndApplyAdditions(category, cat, fi, variation, selectButton, record);
+        if (needSaveToDollData) FillOwnedCategoriesWithoutNone(cat, fi, variation, record);
         PutOnComplementaryItems(fi, selectButton);
 
         if (!needSaveToDollData) return;
@@ -336,6 +340,25 @@ public sealed partial class DollEditorManager
         }
     }
 
+    /// <summary>A pet body never goes on without what it cannot do without: each category it owns
+    /// that has no "none" choice (the pet's eyes) and is still empty gets its first available
+    /// item, remembered by the body as if the player had chosen it — the way a doll keeps her face.</summary>
+    private void FillOwnedCategoriesWithoutNone(FeatureCategory? cat, FeatureItem fi, string variation, DollData? record)
+    {
+        if (cat is null || cat.ownedCategories.Count == 0) return;
+        var owner = variation.Length > 0 ? FeatureNames.VariationName(fi.name, variation) : fi.name;
+        if (GetElementByCategory(cat.id) is not { sprite: { } worn } || worn.name != owner) return;
+        foreach (var owned in cat.ownedCategories.ToList())
+        {
+            if (GetFeatureCategory(owned) is not { noNoneButton: true } || GetElementByCategory(owned) is not { sprite: null }) continue;
+            var first = GetFeatureItemsByCategory(owned).Find(IsItemAvailableToPick);
+            if (first is null) continue;
+            var value = first.variations.Count > 0 ? first.id + FeatureNames.VariationInfix + first.variations[0] : first.id;
+            SelectItem(owned, value, false, true);
+            if (GetElementByCategory(owned)?.sprite is { } eyes) record?.SetAdditionToName(fi.name, eyes.name);
+        }
+    }
+
     private static List<string> WornOwnedItems(FeatureCategory cat, DollData record)
     {
         var worn = new List<string>();
@@ -347,7 +370,8 @@ public sealed partial class DollEditorManager
         return worn;
     }
 
-    /// <summary>A player's pick also puts on its complementary items, where their category is empty.</summary>
+    /// <summary>A player's pick also puts on its complementary items, where their category is empty
+    /// and the item would pass the access gate of a tap.</summary>
     private void PutOnComplementaryItems(FeatureItem fi, bool selectButton)
     {
         if (!selectButton || fi.сomplementaryFeatureItems.Count == 0) return;
@@ -357,6 +381,12 @@ public sealed partial class DollEditorManager
             DebugLog.Log("complementaryItem " + name);
             var category = GetCategoryFromName(name);
             if (GetElementByCategory(category) is not { sprite: null }) continue;
+            if (GetFeatureItem(name) is not { } complementary || !IsOpenToPick(complementary))
+            {
+                DebugLog.Log("complementaryItem " + name + " is not obtained and stays off");
+                continue;
+            }
+
             DebugLog.Log("complementaryItem yes");
             SelectItem(category, GetFeatureNameFromName(name), false, true);
         }

@@ -86,12 +86,8 @@ public sealed partial class DollEditorManager
             if (afterFirstRun && Preferences?.HasKey(item.name + PreferenceKeys.SHOWN_SUFFIX) != true) AddToNew(item.name);
         }
 
-        catalogue.AddContentUpdate(new ContentUpdate { items = record.items, categories = new List<FeatureCategory>() });
-        foreach (var category in record.categories)
-        {
-            categoryButtonSprites[category.id] = CategoryButtonSprite(category);
-            featureCategories.Add(category);
-        }
+        catalogue.AddContentUpdate(new ContentUpdate { items = record.items, categories = record.categories });
+        foreach (var category in record.categories) categoryButtonSprites[category.id] = CategoryButtonSprite(category);
     }
 
     /// <summary>Every package is in. The categories are built now if the editor is set up, and
@@ -233,6 +229,15 @@ public sealed partial class DollEditorManager
         UpdateShowNewItemPopups();
     }
 
+    private float _fittedAspect;
+
+    /// <summary>A window that changed its shape gets the background fitted again.</summary>
+    private void RefitBackgroundToWindow()
+    {
+        if (background?.sprite is null || mainCamera is not { } camera) return;
+        if (MathF.Abs(camera.aspect - _fittedAspect) > 1e-3f) FitBackground();
+    }
+
     private void StartBlinking()
     {
         var eyesCategory = Game?.configurator?.configuration.eyesCategory ?? "";
@@ -240,6 +245,8 @@ public sealed partial class DollEditorManager
         if (blinking is null) return;
         blinking.catalogue = catalogue;
         blinking.blinkingSprite ??= doll.closedEyes;
+        blinking.closedEyesPicture = GetClosedEyesSprite;
+        blinking.releasePicture = unsubscribeFromSprite;
         blinking.Init(eyes);
     }
 
@@ -253,17 +260,20 @@ public sealed partial class DollEditorManager
         petShadow.sceneObject.SetActive(petBody.sceneObject.activeInHierarchy);
     }
 
-    /// <summary>Makes the background exactly as tall as the editor camera's view, behind the figure.</summary>
+    /// <summary>Makes the background cover the editor camera's whole view, behind the figure: as
+    /// tall as the view, or as wide as it on a window wider than the picture.</summary>
     public void FitBackground()
     {
         if (background is null) return;
-        var height = background.sprite?.bounds.size.Y ?? 0f;
+        var size = background.sprite?.bounds.size ?? Vector3.Zero;
         var camera = movingCamera?.NormalView ?? (mainCamera is { } c ? new CamPosition(c.transform.position, c.orthographicSize) : null);
-        if (height > 0f && camera is not null)
+        var aspect = mainCamera?.aspect ?? 1f;
+        _fittedAspect = aspect;
+        if (size.Y > 0f && size.X > 0f && camera is not null)
         {
-            var s = 2f * camera.size / height;
+            var s = MathF.Max(2f * camera.size / size.Y, 2f * camera.size * aspect / size.X);
             background.transform.localScale = new Vector3(s, s, 1f);
-            DebugLog.LogFormat("[kek] needed localScale.y: {0} / {1} = {2}", 2f * camera.size, height, s);
+            DebugLog.LogFormat("[kek] needed localScale.y: {0} / {1} = {2}", 2f * camera.size, size.Y, s);
         }
 
         // Centred on the editor's view, which is shifted aside to leave room for the item list.

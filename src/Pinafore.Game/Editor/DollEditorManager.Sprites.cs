@@ -64,6 +64,33 @@ public sealed partial class DollEditorManager
         return sprite;
     }
 
+    /// <summary>The closed-eyes picture of an eyes picture is named after it with this ending and
+    /// lies beside it: in the same package, or in the packaged "Elements".</summary>
+    public const string CLOSED_EYES_SUFFIX = "_closed";
+
+    public static string ClosedEyesName(string eyesPicture) => eyesPicture + CLOSED_EYES_SUFFIX;
+
+    /// <summary>The closed-eyes picture drawn for an eyes picture, or null when there is none.
+    /// A packaged one is counted like any element picture until released.</summary>
+    public Sprite? GetClosedEyesSprite(string eyesPicture)
+    {
+        var closed = ClosedEyesName(eyesPicture);
+        if (!IsPlainPictureName(closed)) return null;
+        if (!textureBundleId.ContainsKey(closed) && textureBundleId.TryGetValue(eyesPicture, out var k))
+        {
+            if (atlases.TryGetValue(k, out var atlas) && atlas.GetSprite(closed) is { } fromAtlas)
+            {
+                fromAtlas.name = closed;
+                return fromAtlas;
+            }
+
+            if (k < assetPackages.Count && PackageSprite(assetPackages[k], closed) is { } fromPackage) return fromPackage;
+        }
+
+        if (!textureBundleId.ContainsKey(closed) && resources?.Exists(ELEMENTS_FOLDER + "/" + closed + ".png") != true) return null;
+        return GetSpriteByName(closed, false, false);
+    }
+
     /// <summary>One holder lets go of a picture; a packaged picture nobody holds any more is unloaded.</summary>
     public void unsubscribeFromSprite(Sprite? sprite) => pictureLibrary.ReleaseCounted(sprite, MainLoop);
 

@@ -69,9 +69,23 @@ public static class DollEditorScreen
         Coloring.ColoringScreen.Build(editor, editorInterface, Ui, Ui(manager?.configurator?.configuration.colorButtonOutline ?? ""));
         Saving.SavingScreen.Build(editor, editorInterface, Ui, manager);
         BuildWindows(editor, uiRoot, Ui);
+        FrameCloseUps(editor, editorInterface);
 
         editorObject.SetActive(false);
         return editor;
+    }
+
+    /// <summary>The close view of the face is framed for the window as it is, between the item
+    /// list on the right, the category bar below and the buttons along the top.</summary>
+    private static void FrameCloseUps(DollEditorManager editor, SceneObject editorInterface)
+    {
+        if (editor.movingCamera is not { } camera) return;
+        RectTransform? Part(string name) => editorInterface.Find(name)?.rectTransform;
+        var framing = new CloseUpFraming(editor,
+            right: [Part("itemPanel")],
+            below: [Part("categoryPanel"), Part(nameof(DollEditorManager.tabPanel))],
+            above: [Part(nameof(DollEditorManager.backButton)), Part(nameof(DollEditorManager.doneButton)), Part(nameof(DollEditorManager.saveButton))]);
+        camera.closeViewFraming = framing.View;
     }
 
     private static void BuildWorld(PlatformContext context, GManager? manager, DollEditorManager editor, SceneObject editorObject)

@@ -20,6 +20,12 @@ public sealed class MovingCamera : Behaviour
 
     private bool _viewsTaken;
 
+    /// <summary>Frames the close view for the window as it is when the camera moves there; without
+    /// it (or when it has no view) the close view from the configuration stays.</summary>
+    public Func<CamPosition, CamPosition?>? closeViewFraming;
+
+    private CamPosition _configuredCloseView = new(new Vector3(0f, 2.38f, -10f), 2.6f);
+
     /// <summary>The normal view (taken from the camera when the views are set up).</summary>
     public CamPosition? NormalView => _viewsTaken ? positions[0] : null;
 
@@ -35,6 +41,7 @@ public sealed class MovingCamera : Behaviour
         var position = mCamera.transform.position;
         positions[0] = new CamPosition(position, mCamera.orthographicSize);
         positions[1] = new CamPosition(new Vector3(0f, configuration?.closeCamY ?? 2.38f, position.Z), configuration?.closeCamMagnitude ?? 2.6f);
+        _configuredCloseView = positions[1].Clone();
         startPosition = positions[0].Clone();
     }
 
@@ -45,6 +52,7 @@ public sealed class MovingCamera : Behaviour
         TakeViews();
         if (positionIndex == currentPositionIndex && newPositionIndex == 0) return;
         if (positionIndex < 0 || positionIndex >= positions.Length || mCamera is null) return;
+        FrameCloseView(positionIndex);
         prevPosition = new CamPosition(mCamera.transform.position, mCamera.orthographicSize);
         newPositionIndex = positionIndex;
         startMovingTime = GameClock.Now(this);
@@ -55,6 +63,7 @@ public sealed class MovingCamera : Behaviour
     {
         TakeViews();
         if (positionIndex < 0 || positionIndex >= positions.Length || mCamera is null) return;
+        FrameCloseView(positionIndex);
         Apply(positions[positionIndex]);
         currentPositionIndex = positionIndex;
         newPositionIndex = -1;
@@ -76,6 +85,12 @@ public sealed class MovingCamera : Behaviour
         Apply(target);
         currentPositionIndex = newPositionIndex;
         newPositionIndex = -1;
+    }
+
+    private void FrameCloseView(int positionIndex)
+    {
+        if (positionIndex != 1 || closeViewFraming?.Invoke(_configuredCloseView) is not { } view) return;
+        positions[1] = view;
     }
 
     private void Apply(CamPosition view)

@@ -77,6 +77,8 @@ public sealed class PaidItemWindow : BaseWindow
         if (wallet is null) return;
         if (!wallet.Buy(item))
         {
+            // The notice takes the buying window's place instead of stacking over it.
+            Hide();
             editor?.notEnoughMoneyWindow?.Show();
             return;
         }

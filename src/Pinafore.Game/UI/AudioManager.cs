@@ -120,7 +120,13 @@ public sealed class AudioManager : Behaviour
         player.PlayEffect(clip);
     }
 
-    public void StopPlayingLooped() => _loopedClip = null;
+    /// <summary>Looping ends, and the play of the looped clip that is sounding stops with it.</summary>
+    public void StopPlayingLooped()
+    {
+        if (_loopedClip is not { } clip) return;
+        _loopedClip = null;
+        player?.StopEffect(clip);
+    }
 
     public void PlayPop() => PlaySound(popSound);
 

@@ -5,21 +5,47 @@ using Pinafore.Platform.Hosting;
 
 namespace Pinafore.Platform.MonoGame.Audio;
 
-/// <summary>Sound through MonoGame's OpenAL output: effects fire and forget, one music track
-/// plays as a (looping) sound instance. Whether there is a sound device is found out the first
+/// <summary>Sound through MonoGame's OpenAL output: each effect plays as a sound instance of its
+/// own (kept until it ends, so that it can be stopped), one music track plays as a (looping) one. Whether there is a sound device is found out the first
 /// time it matters, by opening a tiny silent sound; without one everything stays silent and that
 /// is logged once.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     private bool? _hasDevice;
     private SoundEffectInstance? _music;
+    private readonly List<(AudioClip clip, SoundEffectInstance play)> _effects = new();
 
     public bool HasDevice => _hasDevice ??= Probe();
 
     public void PlayEffect(AudioClip clip, float volume)
     {
         if (!HasDevice) return;
-        EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+        ForgetEndedEffects();
+        var play = EffectFor(clip).CreateInstance();
+        play.Volume = Math.Clamp(volume, 0f, 1f);
+        play.Play();
+        _effects.Add((clip, play));
+    }
+
+    public void StopEffect(AudioClip clip)
+    {
+        foreach (var (played, play) in _effects)
+        {
+            if (!ReferenceEquals(played, clip)) continue;
+            play.Stop();
+        }
+
+        ForgetEndedEffects();
+    }
+
+    private void ForgetEndedEffects()
+    {
+        _effects.RemoveAll(e =>
+        {
+            if (e.play.State != SoundState.Stopped) return false;
+            e.play.Dispose();
+            return true;
+        });
     }
 
     public void PlayMusic(AudioClip clip, float volume, bool loop)
@@ -69,5 +95,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Dispose() => StopMusic();
+    public void Dispose()
+    {
+        StopMusic();
+        foreach (var (_, play) in _effects) play.Dispose();
+        _effects.Clear();
+    }
 }

@@ -74,6 +74,13 @@ public sealed class AudioPlayer
         return Output(() => _backend.PlayEffect(clip, volume));
     }
 
+    /// <summary>Silences the plays of an effect that are still sounding.</summary>
+    public void StopEffect(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        Output(() => _backend.StopEffect(clip));
+    }
+
     /// <summary>Starts the music track. Asking again for the track that is already playing
     /// changes nothing, so it does not jump back to its beginning.</summary>
     public void PlayMusic(AudioClip clip, bool loop = true)

@@ -7,6 +7,9 @@ public interface IAudioBackend
 
     void PlayEffect(AudioClip clip, float volume);
 
+    /// <summary>Silences every play of the clip that is still sounding.</summary>
+    void StopEffect(AudioClip clip);
+
     void PlayMusic(AudioClip clip, float volume, bool loop);
 
     void StopMusic();

@@ -9,6 +9,10 @@ public sealed class NullAudioBackend : IAudioBackend
     {
     }
 
+    public void StopEffect(AudioClip clip)
+    {
+    }
+
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
     }

@@ -29,6 +29,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void PlayEffect(AudioClip clip, float volume) => _effects.Add(new PlayedEffect(clip, volume));
 
+    /// <summary>The clips whose sounding plays were stopped, in order.</summary>
+    public List<AudioClip> StoppedEffects { get; } = new();
+
+    public void StopEffect(AudioClip clip) => StoppedEffects.Add(clip);
+
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
         Music = clip;
@@ -45,6 +50,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Clear()
     {
         _effects.Clear();
+        StoppedEffects.Clear();
         Music = null;
         IsMusicPlaying = false;
         MusicStarts = 0;

@@ -18,6 +18,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void PlayEffect(AudioClip clip, float volume) => PlayedEffects.Add((clip, volume));
 
+    /// <summary>The clips whose sounding plays were stopped, in order.</summary>
+    public List<AudioClip> StoppedEffects { get; } = new();
+
+    public void StopEffect(AudioClip clip) => StoppedEffects.Add(clip);
+
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
         Music = clip;

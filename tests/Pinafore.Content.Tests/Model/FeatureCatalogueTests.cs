@@ -135,7 +135,7 @@ public sealed class FeatureCatalogueTests
         Assert.Equal(["09_201", "09_202", "09_101", "09_001", "09_001"], catalogue.featureItems.Select(i => i.name));
         Assert.Equal(50, catalogue.GetFeatureItem("09_001")!.cost);
         Assert.Equal(["09_201", "09_202", "09_101", "09_001", "09_001"], catalogue.GetFeatureItemsByCategory("09").Select(i => i.name));
-        Assert.Equal(["09", "18"], catalogue.featureCategories.Select(c => c.id));
+        Assert.Equal(["18", "09"], catalogue.featureCategories.Select(c => c.id));
         Assert.Equal(["09_001"], catalogue.mainFeatureItemNames);
     }
 
@@ -160,5 +160,20 @@ public sealed class FeatureCatalogueTests
         catalogue.SortCategoriesByPriority();
 
         Assert.Equal(["a", "c", "b"], catalogue.featureCategories.Select(c => c.id));
+    }
+
+    [Fact]
+    public void TheLatestRecordOfACategoryIdIsTheOneThatStays()
+    {
+        var catalogue = Catalogue([], []);
+        catalogue.AddContentUpdate(new ContentUpdate { categories = [new FeatureCategory { id = "c", priority = 3 }] });
+        catalogue.AddContentUpdate(new ContentUpdate { categories = [new FeatureCategory { id = "c", priority = 9, closeCam = true }] });
+        catalogue.AddPackagedCategories(new FeatureCategories { list = [new FeatureCategory { id = "c", priority = 1 }, new FeatureCategory { id = "d", priority = 5 }] });
+
+        Assert.True(catalogue.GetFeatureCategory("c")!.closeCam);
+        catalogue.SortCategoriesByPriority();
+
+        Assert.Equal(["d", "c"], catalogue.featureCategories.Select(c => c.id));
+        Assert.True(catalogue.GetFeatureCategory("c")!.closeCam);
     }
 }

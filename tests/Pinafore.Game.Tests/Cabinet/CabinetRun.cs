@@ -30,9 +30,13 @@ public sealed class CabinetRun : IDisposable
     public string PreviewPath(int id) => Path.Combine(Run.DataDir, GManager.PREVIEWS_FOLDER, id.ToString(CultureInfo.InvariantCulture) + ".png");
 
     /// <summary>Starts the game; with <paramref name="savedIds"/>, on progress holding finished dolls of those ids.</summary>
-    public static CabinetRun Started(params int[] savedIds)
+    public static CabinetRun Started(params int[] savedIds) => StartedIn(null, savedIds);
+
+    /// <summary>As <see cref="Started"/>, in a window of the given size.</summary>
+    public static CabinetRun StartedIn((int width, int height)? window, params int[] savedIds)
     {
         var run = GameRun.Prepare();
+        run.WindowSize = window;
         var pictures = Path.Combine(AppContext.BaseDirectory, "content", "UI");
         var target = Directory.CreateDirectory(Path.Combine(run.ContentDir, "UI"));
         foreach (var file in Directory.EnumerateFiles(pictures, "*.png")) File.Copy(file, Path.Combine(target.FullName, Path.GetFileName(file)));

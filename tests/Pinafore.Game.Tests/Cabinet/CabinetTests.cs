@@ -56,6 +56,8 @@ public sealed class CabinetTests
         Assert.Equal(2, dolls.Count(d => d.loaded));
         for (var i = 0; i < 20; i++)
         {
+            // The daily gift may come up meanwhile; the player takes it and goes on.
+            if (run.host.Find("collectButton") is not null) run.host.Tap("collectButton");
             run.host.Tap("scrollRightButton");
             run.host.StepSeconds(0.35f);
         }
@@ -67,6 +69,8 @@ public sealed class CabinetTests
 
         for (var i = 0; i < 20; i++)
         {
+            // The daily gift may come up meanwhile; the player takes it and goes on.
+            if (run.host.Find("collectButton") is not null) run.host.Tap("collectButton");
             run.host.Tap("scrollLeftButton");
             run.host.StepSeconds(0.35f);
         }

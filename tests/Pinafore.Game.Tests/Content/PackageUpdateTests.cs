@@ -1,5 +1,6 @@
 using Pinafore.Game.Core;
 using Pinafore.Game.Device;
+using Pinafore.Game.Editor;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.UI;
 
@@ -42,6 +43,38 @@ public sealed class PackageUpdateTests : IDisposable
         Assert.Equal(["09_101", "09_102", "09_201"], _run.Editor.NewItems.Order());
         Assert.NotNull(_run.Editor.GetFeatureCategory("18"));
         Assert.All(["may.pkg", "march.pkg", "old.pkg"], file => Assert.Equal(1, _run.StoredVersion(file)));
+    }
+
+    [Fact]
+    public void ALaterPackageWinsACategoryIdThatAnEarlierOneAndThePackagedContentHave()
+    {
+        _run.ServePackage("spring.pkg", TestPackages.Build("spring.pkg", ["x1_001"], c => c.noNoneButton = true, "x1", "09"));
+        _run.ServePackage("summer.pkg", TestPackages.Build("summer.pkg", ["x1_002"], c => c.closeCam = true, "x1", "09"));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest(
+        [
+            (_run.PackageUrl("summer.pkg"), "2025-05-01", 1),
+            (_run.PackageUrl("spring.pkg"), "2025-03-01", 1),
+        ]));
+
+        _run.StartAndLoad();
+
+        Assert.True(_run.Editor.GetFeatureCategory("x1")!.closeCam);
+        Assert.False(_run.Editor.GetFeatureCategory("x1")!.noNoneButton);
+        Assert.True(_run.Editor.GetFeatureCategory("09")!.closeCam);
+        Assert.Equal(500, _run.Editor.GetFeatureCategory("09")!.priority);
+    }
+
+    [Fact]
+    public void EyesFromAPackageBlinkWithTheClosedEyesOfTheSamePackage()
+    {
+        _run.ServePackage("eyes.pkg", TestPackages.BuildWithPictures("eyes.pkg", ["04_801", "04_802"], ["04_801" + DollEditorManager.CLOSED_EYES_SUFFIX]));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([(_run.PackageUrl("eyes.pkg"), null, 1)]));
+
+        _run.StartAndLoad();
+
+        Assert.Equal("04_801" + DollEditorManager.CLOSED_EYES_SUFFIX, _run.Editor.GetClosedEyesSprite("04_801")?.name);
+        Assert.Null(_run.Editor.GetClosedEyesSprite("04_802"));
+        Assert.Null(_run.Editor.GetClosedEyesSprite("../04_801"));
     }
 
     [Fact]
@@ -195,6 +228,27 @@ public sealed class PackageUpdateTests : IDisposable
         Assert.Equal(1, _run.Downloads("shoe.pkg"));
         Assert.Equal("09_801", _run.Editor.featureItems[0].name);
         Assert.Equal(1, _run.StoredVersion("shoe.pkg"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-7)]
+    public void ADamagedCachedCopyOfAPackageWithoutVersionIsDroppedAndTheRetryShown(int version)
+    {
+        _run.WriteCache("shoe.pkg", "damaged"u8.ToArray());
+        _run.ServePackage("shoe.pkg", TestPackages.Build("shoe.pkg", ["09_801"]));
+        _run.Server.Serve(UpdatesRun.ManifestPath, TestPackages.Manifest([(_run.PackageUrl("shoe.pkg"), null, version)]));
+        _run.Start();
+
+        Assert.Equal("Oops! Something went wrong. Please check your connection and try again.", _run.WaitForRetryMessage());
+        Assert.False(File.Exists(_run.CacheFile("shoe.pkg")));
+        Assert.False(_run.Editor.InitCategoriesFinished);
+
+        _run.Host.Tap("yesButton");
+        _run.StepUntil(() => _run.Editor.InitCategoriesFinished, "the package after the retry");
+
+        Assert.Equal(1, _run.Downloads("shoe.pkg"));
+        Assert.Equal("09_801", _run.Editor.featureItems[0].name);
     }
 
     [Fact]

@@ -14,7 +14,18 @@ public static class TestPackages
 {
     /// <summary>A package whose record holds the named items (category = the part before "_") and
     /// the given categories, each with its button picture.</summary>
-    public static byte[] Build(string fileName, IEnumerable<string> itemNames, params string[] categoryIds)
+    public static byte[] Build(string fileName, IEnumerable<string> itemNames, params string[] categoryIds) =>
+        Build(fileName, itemNames, _ => { }, categoryIds);
+
+    /// <summary>As the other, with more pictures beside the items' own (closed eyes, say).</summary>
+    public static byte[] BuildWithPictures(string fileName, IEnumerable<string> itemNames, IEnumerable<string> morePictures) =>
+        Build(fileName, itemNames, _ => { }, [], morePictures);
+
+    /// <summary>As the other, with the categories changed before the package is written.</summary>
+    public static byte[] Build(string fileName, IEnumerable<string> itemNames, Action<FeatureCategory> changeCategory, params string[] categoryIds) =>
+        Build(fileName, itemNames, changeCategory, categoryIds, []);
+
+    private static byte[] Build(string fileName, IEnumerable<string> itemNames, Action<FeatureCategory> changeCategory, string[] categoryIds, IEnumerable<string> morePictures)
     {
         var record = new ContentUpdate();
         foreach (var name in itemNames)
@@ -24,12 +35,13 @@ public static class TestPackages
         }
 
         foreach (var id in categoryIds) record.categories.Add(new FeatureCategory { id = id, priority = 500, buttonSprite = "btn_" + id });
+        foreach (var category in record.categories) changeCategory(category);
 
         using var buffer = new MemoryStream();
         using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
         {
             Add(zip, AssetPackageFormat.ContentRecordEntryName(fileName), CatalogueJson.SerializeToUtf8Bytes(record));
-            foreach (var picture in record.items.Select(i => i.name).Concat(categoryIds.Select(id => "btn_" + id)))
+            foreach (var picture in record.items.Select(i => i.name).Concat(categoryIds.Select(id => "btn_" + id)).Concat(morePictures))
                 Add(zip, AssetPackageFormat.PictureEntryName(picture), Picture());
         }
 

@@ -33,16 +33,42 @@ public sealed class BalanceRestoreTests
     {
         var server = new FakeBalanceServer { reachable = false, coins = 900, items = { "07_002" } };
         using var run = GameRun.Started(server);
-        server.reachable = true;
 
         run.manager.Money = 200;
         run.manager.AddToGotten("03_004");
         run.manager.Save();
+        run.host.StepFrames(3);
 
         Assert.Equal(0, server.writes);
         Assert.Equal(900, server.coins);
         Assert.Equal(0, run.OpenPreferences().GetInt(PreferenceKeys.PURCHASES_RESTORED));
         Assert.Equal(new[] { "03_004" }, run.manager.saveData.gottenItems);
+    }
+
+    [Fact]
+    public void AnOfflineFirstStartIsReconciledByTheFirstChangeThatReachesTheServer()
+    {
+        var server = new FakeBalanceServer { reachable = false, coins = 900, items = { "07_002" } };
+        using var run = GameRun.Started(server);
+        run.manager.Money = 200;
+        run.host.StepFrames(3);
+        Assert.Equal(0, server.writes);
+
+        server.reachable = true;
+        run.manager.AddToGotten("03_004");
+        run.host.StepFrames(3);
+
+        Assert.Equal(900, run.manager.Money);
+        Assert.Equal(new[] { "03_004", "07_002" }, run.manager.saveData.gottenItems);
+        Assert.Equal(new[] { "03_004" }, server.itemWrites);
+        Assert.Equal(900, server.coins);
+        Assert.Equal(1, run.OpenPreferences().GetInt(PreferenceKeys.PURCHASES_RESTORED));
+        var saved = Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath))!;
+        Assert.Equal(900, saved.money);
+
+        // Settled: from now on each change is sent as it happens.
+        run.manager.Money = 850;
+        Assert.Equal(850, server.coins);
     }
 
     [Fact]
@@ -88,9 +114,16 @@ public sealed class BalanceRestoreTests
 
         Assert.Equal(180, run.manager.Money);
         Assert.Equal(0, run.OpenPreferences().GetInt(PreferenceKeys.PURCHASES_RESTORED));
-        server.reachable = true;
         run.manager.Money = 170;
+        run.host.StepFrames(3);
         Assert.Equal(0, server.writes);
+
+        server.reachable = true;
+        run.manager.Money = 160;
+        run.host.StepFrames(3);
+        Assert.Equal(new[] { 160 }, server.coinWrites);
+        Assert.Equal(new[] { "11_003" }, server.itemWrites);
+        Assert.Equal(1, run.OpenPreferences().GetInt(PreferenceKeys.PURCHASES_RESTORED));
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed class AccessGateTests
         run.Tap("buyButton");
 
         Assert.True(run.Shown("notEnoughMoneyWindow"));
-        Assert.True(run.Shown("paidItemWindow"));
+        Assert.False(run.Shown("paidItemWindow"));
         Assert.Equal(119, run.Game.manager.Money);
         Assert.DoesNotContain("10_003", run.Game.manager.saveData.gottenItems);
         Assert.Equal("10_001", run.Worn("10"));

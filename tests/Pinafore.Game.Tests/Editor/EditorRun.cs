@@ -36,9 +36,11 @@ public sealed class EditorRun : IDisposable
     /// <summary>Starts the game with the catalogue (or the game's real packaged content) and opens
     /// the editor on <paramref name="doll"/> (a new, empty doll when none is given).</summary>
     public static EditorRun Open(FixtureCatalogue catalogue, DollData? doll = null, Action<GameRun>? beforeStartUp = null, int coins = -1,
-        bool packaged = false, Action<JsonObject>? configuration = null, Action<PreferenceStore>? preferences = null, Action<GameRun>? beforeStart = null)
+        bool packaged = false, Action<JsonObject>? configuration = null, Action<PreferenceStore>? preferences = null, Action<GameRun>? beforeStart = null,
+        (int width, int height)? window = null)
     {
         var game = GameRun.Prepare();
+        game.WindowSize = window;
         try
         {
             if (preferences is not null)

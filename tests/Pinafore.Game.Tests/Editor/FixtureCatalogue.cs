@@ -17,6 +17,9 @@ public sealed class FixtureCatalogue
     /// <summary>Pictures that are left out on purpose (an item without a small picture).</summary>
     public readonly HashSet<string> missingPictures = new(StringComparer.Ordinal);
 
+    /// <summary>The eyes category: each of its pictures gets a closed-eyes picture beside it.</summary>
+    public string eyesCategory = "04";
+
     public FeatureCategory Category(string id, int priority, FeatureCategoryParent parent = FeatureCategoryParent.Body, float z = 0f)
     {
         var category = new FeatureCategory { id = id, priority = priority, parent = parent, positionZ = z, buttonSprite = FeatureNames.ButtonName(id) };
@@ -48,6 +51,7 @@ public sealed class FixtureCatalogue
             {
                 Picture(contentRoot, DollEditorManager.ELEMENTS_FOLDER, name, 40, 60);
                 Picture(contentRoot, DollEditorManager.MINI_FOLDER, FeatureNames.MiniName(name), 20, 30);
+                if (item.category == eyesCategory) Picture(contentRoot, DollEditorManager.ELEMENTS_FOLDER, DollEditorManager.ClosedEyesName(name), 40, 60);
             }
 
             foreach (var addition in item.additionalItems) Picture(contentRoot, DollEditorManager.ELEMENTS_FOLDER, addition.name, 30, 30);

@@ -56,6 +56,9 @@ public sealed class GameRun : IDisposable
 
     public PreferenceStore OpenPreferences() => PreferenceStore.InFolder(new DataFolder(DataDir));
 
+    /// <summary>The window's size in pixels; the host's own (540 x 960) unless set before starting.</summary>
+    public (int width, int height)? WindowSize { get; set; }
+
     /// <summary>Set before starting a run whose errors are part of what the test checks.</summary>
     public bool ExpectErrors { get; set; }
 
@@ -71,7 +74,7 @@ public sealed class GameRun : IDisposable
 
     public void Start(IBalanceServer? server = null)
     {
-        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors, answerConsent: AnswerConsent);
+        Host = HeadlessGame.NewHost(DataDir, ContentDir, Clock, throwOnErrors: !ExpectErrors, answerConsent: AnswerConsent, window: WindowSize);
         DebugLog.Enable = true;
         if (server is not null) ServerManagerAPI.Server = server;
         Manager = HeadlessGame.Build(Host, DataDir, ContentDir, Device, ServerUrl, Configure);

@@ -13,16 +13,23 @@ public static class HeadlessGame
 {
     /// <summary>A host over the data folder; unless <paramref name="answerConsent"/> is false the
     /// consent questions are answered first (<see cref="Consent.AnswerBeforeStart"/>).</summary>
-    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors, bool answerConsent = true)
+    public static HeadlessHost NewHost(string dataDir, string contentDir, TimeProvider clock, bool throwOnErrors, bool answerConsent = true, (int width, int height)? window = null)
     {
         if (answerConsent) Consent.AnswerBeforeStart(dataDir);
-        return new(new HeadlessHostOptions
+        var options = new HeadlessHostOptions
         {
             DataFolder = new DataFolder(dataDir),
             ContentRoot = contentDir,
             WallClockBase = clock,
             ThrowOnErrors = throwOnErrors,
-        });
+        };
+        if (window is { } size)
+        {
+            options.Width = size.width;
+            options.Height = size.height;
+        }
+
+        return new HeadlessHost(options);
     }
 
     /// <summary>Builds the game's scene; without <paramref name="serverUrl"/> the game is offline.</summary>

@@ -132,6 +132,19 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void StoppingTheLoopSilencesTheClipThatIsSounding()
+    {
+        _audio.PlaySoundLooped(_audio.movePanelSound);
+        _host.StepSeconds(0.1f);
+        Assert.Empty(_output.StoppedEffects);
+
+        _audio.StopPlayingLooped();
+        _audio.StopPlayingLooped();
+
+        Assert.Same(_audio.movePanelSound, Assert.Single(_output.StoppedEffects));
+    }
+
+    [Fact]
     public void MissingSoundsAreLoggedOnceAndStaySilent()
     {
         var empty = Directory.CreateTempSubdirectory("pinafore-nosound-").FullName;

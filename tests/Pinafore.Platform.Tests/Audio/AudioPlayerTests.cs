@@ -137,6 +137,8 @@ public sealed class AudioPlayerTests
 
         public void PlayEffect(AudioClip clip, float volume) => throw new InvalidOperationException("device gone");
 
+        public void StopEffect(AudioClip clip) => throw new InvalidOperationException("device gone");
+
         public void PlayMusic(AudioClip clip, float volume, bool loop) => throw new InvalidOperationException("device gone");
 
         public void StopMusic() => throw new InvalidOperationException("device gone");

@@ -10,8 +10,28 @@ namespace Pinafore.Game.UI.Windows;
 /// delivery slots busy, not enough coins, contest information).</summary>
 public class BaseInfoWindow : BaseWindow
 {
+    public const string OK_KEY = "key.ok";
+    public const string OK_TEXT = "OK";
+
     public Text? noticeText;
     public Button? okButton;
+
+    /// <summary>The key of the notice's text; empty when the owner sets the text itself.</summary>
+    public string noticeKey = "";
+
+    private Text? _okCaption;
+    private string _okCaptionSet = "";
+
+    /// <summary>The texts are read again each time the notice shows, so that they are in the
+    /// language chosen by then (the window is built before the languages are loaded). A caption
+    /// that a window of its own kind has put on the button stays.</summary>
+    public override void Show()
+    {
+        if (noticeText is not null && noticeKey.Length > 0) noticeText.text = LocalizationManager.GetTextByKey(noticeKey, noticeText.text);
+        if (_okCaption is not null && _okCaption.text == _okCaptionSet)
+            _okCaption.text = _okCaptionSet = LocalizationManager.GetTextByKey(OK_KEY, OK_TEXT);
+        base.Show();
+    }
 
     protected override void _init()
     {
@@ -33,12 +53,14 @@ public class BaseInfoWindow : BaseWindow
     {
         var window = Create<T>(parent, name, new Vector2(880f, 600f));
         var panelObject = window.panel!.sceneObject;
-        window.noticeText = UIWidgets.Label(panelObject, nameof(noticeText), LocalizationManager.GetTextByKey(textKey, "none"),
+        window.noticeKey = textKey;
+        window.noticeText = UIWidgets.Label(panelObject, nameof(noticeText), LocalizationManager.GetTextByKey(textKey, ""),
             UITheme.BodySize, UITheme.TextColor, new Vector2(0f, 70f), new Vector2(760f, 320f));
         LocalizableText.On(window.noticeText, textKey);
-        window.okButton = UIWidgets.ActionButton(panelObject, nameof(okButton), LocalizationManager.GetTextByKey("key.ok", "none"),
-            ButtonStyle.Primary, new Vector2(0f, -200f), new Vector2(380f, 132f), out var okCaption);
-        LocalizableText.On(okCaption, "key.ok");
+        window.okButton = UIWidgets.ActionButton(panelObject, nameof(okButton), LocalizationManager.GetTextByKey(OK_KEY, OK_TEXT),
+            ButtonStyle.Primary, new Vector2(0f, -200f), new Vector2(380f, 132f), out window._okCaption);
+        window._okCaptionSet = window._okCaption.text;
+        LocalizableText.On(window._okCaption, OK_KEY);
         return window;
     }
 }
