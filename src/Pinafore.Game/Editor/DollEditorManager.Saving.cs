@@ -250,6 +250,8 @@ public sealed partial class DollEditorManager
     protected override void Update()
     {
         var context = Game?.context ?? PlatformContext.Current;
+        // Ctrl+Z is the undo button, while no message window waits for an answer.
+        if (context is not null && context.eventSystem.GetKeyDown(Key.Undo) && Game?.infoWindowHandler is not { _showing: true }) OnUndoClick();
         if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
         if (Game?.infoWindowHandler is { _showing: true }) return;
         if (Game?.openedWindow is { hidden: false } window)
