@@ -31,6 +31,9 @@ internal sealed class DesktopApp : IDesktopApp
 
     public PlatformContext? Context { get; private set; }
 
+    /// <summary>The game's coordinator once the game scene is built (null for the demo).</summary>
+    public Game.Core.GManager? Game { get; private set; }
+
     public void Start()
     {
         var context = new PlatformContext(_host, new PlatformContextOptions
@@ -44,7 +47,7 @@ internal sealed class DesktopApp : IDesktopApp
         switch (_options.Scene)
         {
             case StartScene.Game:
-                GameStart.Build(context, _options, _dataFolder);
+                Game = GameStart.Build(context, _options, _dataFolder);
                 break;
             default:
                 DemoScene.Build(context);

@@ -13,7 +13,7 @@ internal static class EmbeddedServer
 
     /// <summary>Starts the server with its database under the player's data folder. A server that
     /// cannot start leaves the game to run without one, as a player with no network would.</summary>
-    public static RunningServer? TryStart(DataFolder dataFolder)
+    public static RunningServer? TryStart(DataFolder dataFolder, Microsoft.Extensions.Logging.ILoggerProvider logs)
     {
         try
         {
@@ -22,6 +22,7 @@ internal static class EmbeddedServer
                 DataFolder = Path.Combine(dataFolder.path, "server"),
                 ContentFolder = ContentFolder,
                 Port = 0,
+                LoggerProvider = logs,
             }).GetAwaiter().GetResult();
             PlatformLog.Info($"Embedded server listens at {server.BaseUrl}");
             return server;

@@ -7,7 +7,7 @@ namespace Pinafore.Desktop;
 /// <summary>Starts the game itself in a platform context.</summary>
 internal static class GameStart
 {
-    public static void Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder) =>
+    public static Game.Core.GManager Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder) =>
         GameScene.Build(context, new GameStartOptions
         {
             dataFolder = dataFolder.path,

@@ -21,6 +21,9 @@ internal sealed class WindowGame : Game
     private IDesktopApp? _app;
     private bool _resizing;
     private bool _started;
+    private volatile bool _closeRequested;
+    private volatile bool _raiseRequested;
+    private WindowPlacement? _placement;
 
     public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
     {
@@ -40,9 +43,22 @@ internal sealed class WindowGame : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         _input = new DesktopInput(Window);
+        _input.FullScreenToggled += ToggleFullScreen;
+        _input.QuitAsked += () => _closeRequested = true;
     }
 
     public (int Width, int Height) BackBufferSize { get; private set; }
+
+    /// <summary>The window's size and position outside full screen, as last seen.</summary>
+    public WindowPlacement? Placement => _placement;
+
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Asks the window to close at its next frame, as its close button would; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Asks the window to come to the front at its next frame; safe from any thread.</summary>
+    public void RequestRaise() => _raiseRequested = true;
 
     public void Use(IDesktopApp app) => _app = app;
 
@@ -50,6 +66,9 @@ internal sealed class WindowGame : Game
     {
         base.Initialize();
         BackBufferSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        if (_options.WindowPosition is { } at) Window.Position = new Point(at.X, at.Y);
+        WindowIcon.TrySet(Window.Handle, _options.IconFile);
+        if (_options.FullScreen) ToggleFullScreen();
     }
 
     protected override void LoadContent()
@@ -65,6 +84,17 @@ internal sealed class WindowGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
+        if (_raiseRequested)
+        {
+            _raiseRequested = false;
+            if (Native.Sdl.TryRaise(Window.Handle)) Hosting.PlatformLog.Info("The window was brought to the front for another start of the game.");
+        }
+        RememberPlacement();
         if (_app is null) return;
         var dt = _options.FixedStep ? FixedFrame : MathF.Min(LongestFrame, (float)gameTime.ElapsedGameTime.TotalSeconds);
         var (w, h) = BackBufferSize;
@@ -76,6 +106,33 @@ internal sealed class WindowGame : Game
     {
         if (_app is null) return;
         _renderer.Present(_app.Draw());
+    }
+
+    private void ToggleFullScreen()
+    {
+        RememberPlacement();
+        // Full screen on the desktop as it is (a borderless window), without changing the display mode.
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (!_graphics.IsFullScreen && _placement is { } before)
+        {
+            _graphics.PreferredBackBufferWidth = before.Width;
+            _graphics.PreferredBackBufferHeight = before.Height;
+        }
+        _graphics.ApplyChanges();
+        if (!_graphics.IsFullScreen && _placement is { } back) Window.Position = new Point(back.X, back.Y);
+        FollowWindowSize();
+        if (_placement is { } p) _placement = p with { FullScreen = _graphics.IsFullScreen };
+        Hosting.PlatformLog.Info(_graphics.IsFullScreen ? "Full screen." : "Back to the window.");
+    }
+
+    private void RememberPlacement()
+    {
+        if (_graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var position = Window.Position;
+        _placement = new WindowPlacement(position.X, position.Y, bounds.Width, bounds.Height, false);
     }
 
     private void FollowWindowSize()

@@ -22,6 +22,10 @@ public sealed partial class GManager
     /// <summary>The data folder followed by "/save.json".</summary>
     public string savePath = "";
 
+    /// <summary>True once <see cref="Load"/> has read the save file or started new progress, so
+    /// that a save on closing never replaces progress that was not read yet.</summary>
+    public bool progressLoaded;
+
     // False while the balance server's copy has not been reconciled with the progress on this
     // device (the server could not be reached when it was due). Nothing is sent to the server
     // meanwhile, so that an unreachable server can never make the player lose the copy it holds.
@@ -108,6 +112,7 @@ public sealed partial class GManager
             }
 
             saveData = new SaveData();
+            progressLoaded = true;
             ShowCabinet(true);
             ShowDollEditor(false);
             cabinetManager?.Init(true);
@@ -126,6 +131,7 @@ public sealed partial class GManager
         }
 
         saveData = loaded;
+        progressLoaded = true;
         Money = saveData.money;
         LoadPreviews();
         ShowCabinet(true);
