@@ -24,6 +24,7 @@ internal sealed class WindowGame : Game
     private volatile bool _closeRequested;
     private volatile bool _raiseRequested;
     private WindowPlacement? _placement;
+    private bool _fullScreen;
 
     public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
     {
@@ -52,7 +53,7 @@ internal sealed class WindowGame : Game
     /// <summary>The window's size and position outside full screen, as last seen.</summary>
     public WindowPlacement? Placement => _placement;
 
-    public bool IsFullScreen => _graphics.IsFullScreen;
+    public bool IsFullScreen => _fullScreen;
 
     /// <summary>Asks the window to close at its next frame, as its close button would; safe from any thread.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -108,27 +109,50 @@ internal sealed class WindowGame : Game
         _renderer.Present(_app.Draw());
     }
 
+    /// <summary>Full screen is a borderless window over the whole display the window is on; the
+    /// display mode is never changed, and it works the same with or without a window manager.</summary>
     private void ToggleFullScreen()
     {
-        RememberPlacement();
-        // Full screen on the desktop as it is (a borderless window), without changing the display mode.
-        _graphics.HardwareModeSwitch = false;
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
-        if (!_graphics.IsFullScreen && _placement is { } before)
+        if (!_fullScreen)
         {
-            _graphics.PreferredBackBufferWidth = before.Width;
-            _graphics.PreferredBackBufferHeight = before.Height;
+            RememberPlacement();
+            var display = Native.Sdl.TryGetDisplayBounds(Window.Handle)
+                ?? (0, 0, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+            _fullScreen = true;
+            Window.IsBorderless = true;
+            Resize(display.Width, display.Height);
+            Window.Position = new Point(display.X, display.Y);
         }
-        _graphics.ApplyChanges();
-        if (!_graphics.IsFullScreen && _placement is { } back) Window.Position = new Point(back.X, back.Y);
-        FollowWindowSize();
-        if (_placement is { } p) _placement = p with { FullScreen = _graphics.IsFullScreen };
-        Hosting.PlatformLog.Info(_graphics.IsFullScreen ? "Full screen." : "Back to the window.");
+        else
+        {
+            _fullScreen = false;
+            Window.IsBorderless = false;
+            var back = _placement ?? new WindowPlacement(0, 0, _options.WindowWidth, _options.WindowHeight, false);
+            Resize(back.Width, back.Height);
+            Window.Position = new Point(back.X, back.Y);
+        }
+        Hosting.PlatformLog.Info(_fullScreen ? "Full screen." : "Back to the window.");
+    }
+
+    private void Resize(int width, int height)
+    {
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+            BackBufferSize = (width, height);
+        }
+        finally
+        {
+            _resizing = false;
+        }
     }
 
     private void RememberPlacement()
     {
-        if (_graphics.IsFullScreen) return;
+        if (_fullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         var position = Window.Position;

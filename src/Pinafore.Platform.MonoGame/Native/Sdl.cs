@@ -17,6 +17,33 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
     private static extern int GetWindowDisplayIndex(IntPtr window);
 
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
+    private static extern int GetDisplayBounds(int displayIndex, out SdlRect rect);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
+
+    /// <summary>The desktop area of the display the window is on, or null when unknown.</summary>
+    public static (int X, int Y, int Width, int Height)? TryGetDisplayBounds(IntPtr window)
+    {
+        try
+        {
+            var display = Math.Max(0, GetWindowDisplayIndex(window));
+            if (GetDisplayBounds(display, out var r) == 0 && r.W > 0 && r.H > 0) return (r.X, r.Y, r.W, r.H);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     [DllImport(Library, EntryPoint = "SDL_RaiseWindow")]
     private static extern void RaiseWindow(IntPtr window);
 

@@ -1,0 +1,103 @@
+using System.Text.Json.Nodes;
+using Pinafore.Desktop.Tests.Support;
+using Pinafore.Platform.Imaging;
+using Xunit.Abstractions;
+
+namespace Pinafore.Desktop.Tests.Product;
+
+/// <summary>The game as a player gets it: the self-contained folder that packaging/publish.sh makes,
+/// started through bin/pinafore on a machine without the .NET SDK on its path. It opens the cabinet,
+/// and a signal in the middle of editing closes it with exit code 0 and progress that loads.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PublishedGameTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    // Long enough to notice a program that ignores the signal, far more than the game needs.
+    private static readonly TimeSpan ClosingLimit = TimeSpan.FromSeconds(10);
+
+    private readonly ITestOutputHelper _output;
+
+    public PublishedGameTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    /// <summary>No SDK, no DOTNET_ROOT: only the system's own tools on the path.</summary>
+    private static Dictionary<string, string?> WithoutDotnet() => new()
+    {
+        ["PATH"] = "/usr/local/bin:/usr/bin:/bin",
+        ["DOTNET_ROOT"] = null,
+        ["DOTNET_HOST_PATH"] = null,
+    };
+
+    [Fact]
+    public void ThePublishedFolderCarriesTheContentAndOpensTheCabinet()
+    {
+        WindowEnvironment.Require();
+        using var temp = new TempFolder();
+        foreach (var file in new[] { "content/config", "content/catalogue", "server-content/updates.json", "content/fonts/Comfortaa-Bold.ttf", "content/fonts/Comfortaa-OFL.txt", "content/icon.png", "LICENSE" })
+            Assert.True(Path.Exists(Path.Combine(PublishedGame.Lib, file)), $"The published build has no {file}.");
+        foreach (var file in new[] { "share/applications/pinafore.desktop", "share/metainfo/io.github.pinafore.Pinafore.metainfo.xml", "share/icons/hicolor/256x256/apps/pinafore.png" })
+            Assert.True(File.Exists(Path.Combine(PublishedGame.Root, file)), $"The published folder has no {file}.");
+
+        var version = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--version").WaitForExit(Patience);
+        Assert.True(version.ExitCode == 0, version.ToString());
+        Assert.Matches(@"^Pinafore \d+\.\d+\.\d+\s*$", version.Output);
+
+        var script = temp.Write("cabinet.txt", "until createNewDollButton 40\nwait 0.5\nshot cabinet.png\nquit\n");
+        using var program = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", temp.File("data"), "--script", script);
+        var run = program.WaitForExit(Patience);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("No settings found", run.Output);
+        Assert.Contains("s to Startup", run.Output);
+        var cabinet = Shot.Load(temp.File("cabinet.png"));
+        Assert.True(cabinet.Colours(new System.Drawing.Rectangle(0, 0, cabinet.Width, cabinet.Height)) > 500, "The cabinet shot is nearly blank.");
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void ASignalWhileEditingClosesTheGameWithItsProgressSaved(string signal)
+    {
+        WindowEnvironment.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var script = temp.Write("edit.txt", """
+            until createNewDollButton 40
+            tap createNewDollButton
+            until doneButton 10
+            reveal btn_09
+            tap btn_09
+            tap 09_004
+            tap doneButton
+            wait 1
+            until createNewDollButton 10
+            tap createNewDollButton
+            until doneButton 10
+            reveal btn_09
+            tap btn_09
+            wait 60
+            """);
+        using var program = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", data, "--script", script);
+        // The first doll is saved and the second one is being dressed.
+        program.WaitForOutput("SaveDollSprite", Patience);
+        program.WaitForOutput("SELECT CATEGORY 09", Patience, times: 2);
+        Thread.Sleep(300);
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        program.Signal(signal);
+        var run = program.WaitForExit(ClosingLimit);
+        _output.WriteLine($"SIG{signal}: the game ended {watch.ElapsedMilliseconds} ms after the signal.");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Closing on SIG{signal}", run.Output);
+        var save = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "save.json")))!;
+        Assert.Single(save["dolls"]!.AsArray());
+        foreach (var preview in Directory.GetFiles(Path.Combine(data, "previews"), "*.png"))
+            Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(preview), out _, out var error), $"{preview}: {error}");
+        var log = File.ReadAllText(Path.Combine(temp.Path, "state", "pinafore", "pinafore.log"));
+        Assert.Contains($"Closing on SIG{signal}", log);
+    }
+}
