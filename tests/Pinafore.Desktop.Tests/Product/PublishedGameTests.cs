@@ -93,11 +93,17 @@ public sealed class PublishedGameTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"Closing on SIG{signal}", run.Output);
+        // The doll a new game starts with and the one saved; the one being dressed was not finished.
         var save = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "save.json")))!;
-        Assert.Single(save["dolls"]!.AsArray());
+        Assert.Equal(2, save["dolls"]!.AsArray().Count);
         foreach (var preview in Directory.GetFiles(Path.Combine(data, "previews"), "*.png"))
             Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(preview), out _, out var error), $"{preview}: {error}");
         var log = File.ReadAllText(Path.Combine(temp.Path, "state", "pinafore", "pinafore.log"));
         Assert.Contains($"Closing on SIG{signal}", log);
+
+        var check = temp.Write("check.txt", "until createNewDollButton 40\nquit\n");
+        var reopened = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", data, "--script", check).WaitForExit(Patience);
+        Assert.True(reopened.ExitCode == 0, reopened.ToString());
+        Assert.Contains("Dolls: 2", reopened.Output);
     }
 }
