@@ -29,7 +29,7 @@ public sealed class AutomationExampleTests
     private static string DocumentedExample()
     {
         var doc = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "automation.md"));
-        var match = Regex.Match(doc, @"Example: create a doll[^\n]*\n+```\n(?<script>.*?)```", RegexOptions.Singleline);
+        var match = Regex.Match(doc, @"Example: create a doll.*?```\n(?<script>.*?)```", RegexOptions.Singleline);
         Assert.True(match.Success, "docs/automation.md has no game example.");
         return match.Groups["script"].Value;
     }
