@@ -48,7 +48,7 @@ public static class Program
         }
 
         using var signals = new CloseSignals();
-        using var log = GameLog.Start(options.Dev);
+        using var log = GameLog.Start(options.Dev, GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
         try
         {
             return Run(options, signals, log);
@@ -59,7 +59,8 @@ public static class Program
             var where = log.FilePath is { } file ? $" The details are in {file}." : "";
             var message = $"Pinafore could not go on: {e.Message}.{where}";
             Console.Error.WriteLine($"Pinafore: {message}");
-            DesktopHost.TryShowError("Pinafore", message);
+            // A script run is never left waiting for someone to close a message box.
+            if (options.ScriptFile is null) DesktopHost.TryShowError("Pinafore", message);
             return StartFailed;
         }
     }

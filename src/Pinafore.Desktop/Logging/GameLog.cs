@@ -36,9 +36,9 @@ internal sealed class GameLog : IDisposable
     /// <summary>A provider over this log for the embedded server (the server never disposes it).</summary>
     public ILoggerProvider ForServer() => new ForwardingLoggerProvider(Factory);
 
-    public static GameLog Start(bool development)
+    /// <summary>Starts logging into the folder and makes it the platform log's output.</summary>
+    public static GameLog Start(bool development, string folder)
     {
-        var folder = LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         string? path = null;
         Serilog.Core.Logger? file = null;
         try

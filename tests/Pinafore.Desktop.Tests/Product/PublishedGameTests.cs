@@ -41,7 +41,8 @@ public sealed class PublishedGameTests
         foreach (var file in new[] { "share/applications/pinafore.desktop", "share/metainfo/io.github.pinafore.Pinafore.metainfo.xml", "share/icons/hicolor/256x256/apps/pinafore.png" })
             Assert.True(File.Exists(Path.Combine(PublishedGame.Root, file)), $"The published folder has no {file}.");
 
-        var version = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--version").WaitForExit(Patience);
+        using var versionRun = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--version");
+        var version = versionRun.WaitForExit(Patience);
         Assert.True(version.ExitCode == 0, version.ToString());
         Assert.Matches(@"^Pinafore \d+\.\d+\.\d+\s*$", version.Output);
 
@@ -85,6 +86,7 @@ public sealed class PublishedGameTests
         program.WaitForOutput("SaveDollSprite", Patience);
         program.WaitForOutput("SELECT CATEGORY 09", Patience, times: 2);
         Thread.Sleep(300);
+        Assert.Contains("_NET_WM_ICON(CARDINAL) = 256, 256", XTools.WindowProperty("Pinafore", "_NET_WM_ICON")[..200]);
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         program.Signal(signal);
@@ -102,7 +104,8 @@ public sealed class PublishedGameTests
         Assert.Contains($"Closing on SIG{signal}", log);
 
         var check = temp.Write("check.txt", "until createNewDollButton 40\nquit\n");
-        var reopened = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", data, "--script", check).WaitForExit(Patience);
+        using var reopen = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", data, "--script", check);
+        var reopened = reopen.WaitForExit(Patience);
         Assert.True(reopened.ExitCode == 0, reopened.ToString());
         Assert.Contains("Dolls: 2", reopened.Output);
     }

@@ -76,6 +76,14 @@ internal static class XTools
         }
     }
 
+    /// <summary>A property of the named window as xprop prints it (for example its icon).</summary>
+    public static string WindowProperty(string name, string property)
+    {
+        var (code, output) = Run("xprop", "-name", name, property);
+        Assert.True(code == 0, $"xprop failed: {output}");
+        return output;
+    }
+
     /// <summary>A screenshot of the whole display.</summary>
     public static Shot Screenshot(string path)
     {

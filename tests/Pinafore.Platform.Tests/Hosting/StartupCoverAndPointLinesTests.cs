@@ -45,9 +45,9 @@ public sealed class StartupCoverAndPointLinesTests : IDisposable
     public void WhileCoveredAControlIsNotActiveForScriptsOrThePointer()
     {
         Ui.Button("createNewDollButton", Canvas, new Vector2(0, -400), new Vector2(300, 200), () => _taps++);
-        // Even drawn above the cover, the control is not there while the start-up cover is shown.
         var cover = Cover();
-        cover.transform.SetSiblingIndex(0);
+        // The cover takes no pointer itself: even so nothing beneath it can be touched.
+        cover.GetComponent<Image>()!.raycastTarget = false;
 
         var until = _host.RunScript("until createNewDollButton 0.3");
         Assert.False(until.Success);
@@ -57,10 +57,26 @@ public sealed class StartupCoverAndPointLinesTests : IDisposable
         Assert.Contains("not active yet", expect.Message);
         Assert.True(_host.RunScript("expect percentText").Success);
 
-        _host.TapAt(540, 1360);
+        _host.PointerPosition = new Vector2(270, 680);
+        _host.PointerIsDown = true;
+        _host.Step();
+        _host.PointerIsDown = false;
+        _host.Step();
         Assert.Equal(0, _taps);
         cover.SetActive(false);
         _host.TapAt(540, 1360);
+        Assert.Equal(1, _taps);
+    }
+
+    [Fact]
+    public void AWindowShownOverTheCoverStaysActive()
+    {
+        Cover();
+        Ui.Button("yesButton", Canvas, new Vector2(0, -200), new Vector2(300, 200), () => _taps++);
+
+        var result = _host.RunScript("until yesButton 1\ntap yesButton");
+
+        Assert.True(result.Success, result.ToString());
         Assert.Equal(1, _taps);
     }
 
