@@ -71,6 +71,8 @@ public sealed class DesktopHost : IHostBackend, IDisposable
 
     /// <summary>Why no window can be opened here, or null when there is a display: SDL's video
     /// must start with a real display driver (not its offscreen or dummy stand-ins).</summary>
+    public const string WindowClass = "Pinafore";
+
     public static string? FindDisplayProblem()
     {
         var asked = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
@@ -83,7 +85,7 @@ public sealed class DesktopHost : IHostBackend, IDisposable
             ? string.Join(',', new[] { ("DISPLAY", "x11"), ("WAYLAND_DISPLAY", "wayland") }
                 .Where(d => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(d.Item1))).Select(d => d.Item2))
             : null;
-        var (driver, error) = Sdl.TryStartVideo(drivers);
+        var (driver, error) = Sdl.TryStartVideo(drivers, WindowClass);
         if (driver is null) return $"the window system could not be reached ({error})";
         if (string.IsNullOrEmpty(asked) && driver is "offscreen" or "dummy" or "evdev") return $"only the {driver} video driver is available";
         return null;

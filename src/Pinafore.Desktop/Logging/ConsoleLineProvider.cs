@@ -7,6 +7,9 @@ namespace Pinafore.Desktop.Logging;
 /// on standard error, as "Pinafore: message".</summary>
 internal sealed class ConsoleLineProvider : ILoggerProvider
 {
+    /// <summary>Lines with this event go to the file only: the program tells the player itself.</summary>
+    public static readonly EventId FileOnly = new(1, "FileOnly");
+
     private readonly bool _development;
     private readonly object _gate = new();
 
@@ -65,7 +68,7 @@ internal sealed class ConsoleLineProvider : ILoggerProvider
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
-            if (!IsEnabled(logLevel)) return;
+            if (!IsEnabled(logLevel) || eventId == FileOnly) return;
             _owner.Write(_category, logLevel, formatter(state, exception), exception);
         }
     }

@@ -80,7 +80,7 @@ internal sealed class GameLog : IDisposable
     public void Write(PlatformLogLevel level, string message) => _game.Log(ToLevel(level), "{Line}", message);
 
     /// <summary>The exception with its trace, for the file; the console shows only the message.</summary>
-    public void Failure(Exception e, string what) => _game.LogCritical(e, "{What}", what);
+    public void Failure(Exception e, string what) => _game.LogCritical(ConsoleLineProvider.FileOnly, e, "{What}", what);
 
     public void Dispose()
     {

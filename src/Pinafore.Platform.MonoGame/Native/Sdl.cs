@@ -59,6 +59,9 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_SetHint")]
     private static extern int SetHint(byte[] name, byte[] value);
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnvironment(byte[] name, byte[] value, int overwrite);
+
     [DllImport(Library, EntryPoint = "SDL_GetError")]
     private static extern IntPtr GetError();
 
@@ -82,10 +85,16 @@ internal static class Sdl
 
     /// <summary>Starts SDL's video and returns the driver it chose, or null with SDL's reason. The
     /// drivers tried can be limited first (a comma-separated list, as SDL_VIDEODRIVER takes).</summary>
-    public static (string? Driver, string Error) TryStartVideo(string? drivers = null)
+    public static (string? Driver, string Error) TryStartVideo(string? drivers = null, string? windowClass = null)
     {
         try
         {
+            if (!string.IsNullOrEmpty(windowClass))
+            {
+                // The window class desktop entries match (StartupWMClass), whatever runs the program.
+                SetHint(Utf8("SDL_APP_NAME"), Utf8(windowClass));
+                SetEnvironment(Utf8("SDL_VIDEO_X11_WMCLASS"), Utf8(windowClass), 0);
+            }
             if (!string.IsNullOrEmpty(drivers)) SetHint(Utf8("SDL_VIDEODRIVER"), Utf8(drivers));
             if (InitSubSystem(InitVideo) != 0) return (null, Text(GetError()));
             return (Text(GetCurrentVideoDriver()), "");

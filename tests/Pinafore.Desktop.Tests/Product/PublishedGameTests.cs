@@ -86,7 +86,9 @@ public sealed class PublishedGameTests
         program.WaitForOutput("SaveDollSprite", Patience);
         program.WaitForOutput("SELECT CATEGORY 09", Patience, times: 2);
         Thread.Sleep(300);
-        Assert.Contains("_NET_WM_ICON(CARDINAL) = 256, 256", XTools.WindowProperty("Pinafore", "_NET_WM_ICON")[..200]);
+        // The window carries the game's icon and the class its desktop entry names (StartupWMClass).
+        Assert.Contains("Icon (256 x 256)", XTools.WindowProperty("Pinafore", "_NET_WM_ICON"));
+        Assert.Contains("WM_CLASS(STRING) = \"Pinafore\", \"Pinafore\"", XTools.WindowProperty("Pinafore", "WM_CLASS"));
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         program.Signal(signal);

@@ -79,7 +79,8 @@ internal static class XTools
     /// <summary>A property of the named window as xprop prints it (for example its icon).</summary>
     public static string WindowProperty(string name, string property)
     {
-        var (code, output) = Run("xprop", "-name", name, property);
+        // Icons are cut short: xprop draws them as text art otherwise.
+        var (code, output) = property == "_NET_WM_ICON" ? Run("xprop", "-name", name, "-len", "12", property) : Run("xprop", "-name", name, property);
         Assert.True(code == 0, $"xprop failed: {output}");
         return output;
     }
