@@ -56,11 +56,11 @@ public static class Program
         catch (Exception e)
         {
             log.Failure(e, "The game could not start or stopped unexpectedly");
+            var reason = e.Message.TrimEnd('.');
             var where = log.FilePath is { } file ? $" The details are in {file}." : "";
-            var message = $"Pinafore could not go on: {e.Message}.{where}";
-            Console.Error.WriteLine($"Pinafore: {message}");
+            Console.Error.WriteLine($"Pinafore: Pinafore could not go on: {reason}.{where}");
             // A script run is never left waiting for someone to close a message box.
-            if (options.ScriptFile is null) DesktopHost.TryShowError("Pinafore", message);
+            if (options.ScriptFile is null) DesktopHost.TryShowError("Pinafore", $"Pinafore could not go on:\n{reason}.\n\n{where.Trim()}");
             return StartFailed;
         }
     }
