@@ -67,7 +67,7 @@ internal sealed class WindowGame : Game
     {
         base.Initialize();
         BackBufferSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        if (_options.WindowPosition is { } at) Window.Position = new Point(at.X, at.Y);
+        if (_options.WindowPosition is { } at && OnSomeDisplay(at.X, at.Y)) Window.Position = new Point(at.X, at.Y);
         WindowIcon.TrySet(Window.Handle, _options.IconFile);
         if (_options.FullScreen) ToggleFullScreen();
     }
@@ -148,6 +148,17 @@ internal sealed class WindowGame : Game
         {
             _resizing = false;
         }
+    }
+
+    /// <summary>A remembered place is used only while a display still shows that corner (a
+    /// monitor may have gone since).</summary>
+    private bool OnSomeDisplay(int x, int y)
+    {
+        foreach (var (dx, dy, w, h) in Native.Sdl.DisplayBounds())
+        {
+            if (x >= dx && y >= dy && x < dx + w - 32 && y < dy + h - 32) return true;
+        }
+        return false;
     }
 
     private void RememberPlacement()

@@ -29,6 +29,26 @@ internal static class Sdl
         public int H;
     }
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    private static extern int GetNumVideoDisplays();
+
+    /// <summary>The desktop area of every display.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> DisplayBounds()
+    {
+        var all = new List<(int, int, int, int)>();
+        try
+        {
+            for (var i = 0; i < GetNumVideoDisplays(); i++)
+            {
+                if (GetDisplayBounds(i, out var r) == 0 && r.W > 0 && r.H > 0) all.Add((r.X, r.Y, r.W, r.H));
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        return all;
+    }
+
     /// <summary>The desktop area of the display the window is on, or null when unknown.</summary>
     public static (int X, int Y, int Width, int Height)? TryGetDisplayBounds(IntPtr window)
     {
