@@ -107,7 +107,7 @@ public static class Program
             signals.CloseWith(host.RequestClose);
             app = new DesktopApp(host, options, dataFolder);
             var code = host.Run(app);
-            if (signals.Received is { } signal) PlatformLog.Info($"Closing on {signal}.");
+            PlatformLog.Info(signals.Received is { } signal ? $"Closing on {signal}." : "Closing.");
             GameClosing.Finish(app.Game, ClosingPatience);
             if (host.Placement is { } placement) TryRemember(settings, placement);
             return code;

@@ -60,7 +60,8 @@ public sealed class PublishedGameTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void ASignalWhileEditingClosesTheGameWithItsProgressSaved(string signal)
+    [InlineData("window")]
+    public void ASignalOrTheCloseButtonWhileEditingClosesTheGameWithItsProgressSaved(string signal)
     {
         WindowEnvironment.Require();
         using var temp = new TempFolder();
@@ -91,19 +92,21 @@ public sealed class PublishedGameTests
         Assert.Contains("WM_CLASS(STRING) = \"Pinafore\", \"Pinafore\"", XTools.WindowProperty("Pinafore", "WM_CLASS"));
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        program.Signal(signal);
+        var closing = signal == "window" ? "Closing." : $"Closing on SIG{signal}.";
+        if (signal == "window") XClose.Window("Pinafore");
+        else program.Signal(signal);
         var run = program.WaitForExit(ClosingLimit);
-        _output.WriteLine($"SIG{signal}: the game ended {watch.ElapsedMilliseconds} ms after the signal.");
+        _output.WriteLine($"{signal}: the game ended {watch.ElapsedMilliseconds} ms after being asked to close.");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"Closing on SIG{signal}", run.Output);
+        Assert.Contains(closing, run.Output);
         // The doll a new game starts with and the one saved; the one being dressed was not finished.
         var save = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "save.json")))!;
         Assert.Equal(2, save["dolls"]!.AsArray().Count);
         foreach (var preview in Directory.GetFiles(Path.Combine(data, "previews"), "*.png"))
             Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(preview), out _, out var error), $"{preview}: {error}");
         var log = File.ReadAllText(Path.Combine(temp.Path, "state", "pinafore", "pinafore.log"));
-        Assert.Contains($"Closing on SIG{signal}", log);
+        Assert.Contains(closing, log);
 
         var check = temp.Write("check.txt", "until createNewDollButton 40\nquit\n");
         using var reopen = DesktopProgram.StartExecutable(PublishedGame.Program, temp.Path, WithoutDotnet(), "--dev", "--data-dir", data, "--script", check);
