@@ -5,7 +5,7 @@
 set -u
 cd "$(dirname "$0")"
 
-WINDOW_PACKAGES="dbus xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-noto-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1"
+WINDOW_PACKAGES="dbus xvfb xauth xautomation imagemagick x11-utils fontconfig fonts-dejavu-core fonts-noto-core fonts-comfortaa fonts-vlgothic fonts-droid-fallback fonts-nanum libopenal1 desktop-file-utils appstream"
 
 missing_packages() {
   local missing=""
@@ -68,6 +68,19 @@ run_tests() {
   passed=$((passed + p)); failed=$((failed + f))
   [ "$rc" = "0" ] || status=1
 }
+
+# The packaging files: the menu entry and the AppStream metadata.
+echo "== packaging"
+if command -v desktop-file-validate >/dev/null 2>&1 && command -v appstreamcli >/dev/null 2>&1; then
+  if desktop-file-validate packaging/pinafore.desktop && appstreamcli validate --no-net packaging/io.github.pinafore.Pinafore.metainfo.xml; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1)); status=1
+  fi
+else
+  echo "desktop-file-validate or appstreamcli is missing (packages desktop-file-utils, appstream)"
+  failed=$((failed + 1)); status=1
+fi
 
 run_tests Pinafore.Platform.Tests
 run_tests Pinafore.Game.Tests

@@ -17,6 +17,7 @@ public static class CommandLine
           --game             show the game
           --server URL       talk to the server at URL
           --offline          run with no server at all
+          --version          print the game's version
           --help             show this text
         """;
 
@@ -61,6 +62,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     (options.WindowWidth, options.WindowHeight) = WindowSize(Value());
+                    options.WindowSizeGiven = true;
                     break;
                 case "--dev":
                     NoValue();
@@ -80,6 +82,10 @@ public static class CommandLine
                 case "--offline":
                     NoValue();
                     options.Offline = true;
+                    break;
+                case "--version":
+                    NoValue();
+                    options.ShowVersion = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

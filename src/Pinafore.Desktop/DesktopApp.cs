@@ -38,6 +38,9 @@ internal sealed class DesktopApp : IDesktopApp
 
     public PlatformContext? Context { get; private set; }
 
+    /// <summary>The game's coordinator once the game scene is built (null for the demo).</summary>
+    public Game.Core.GManager? Game { get; private set; }
+
     public void Start()
     {
         var context = new PlatformContext(_host, new PlatformContextOptions
@@ -52,7 +55,7 @@ internal sealed class DesktopApp : IDesktopApp
         switch (_options.Scene)
         {
             case StartScene.Game:
-                GameStart.Build(context, _options, _dataFolder, _notifications);
+                Game = GameStart.Build(context, _options, _dataFolder, _notifications);
                 break;
             default:
                 DemoScene.Build(context);

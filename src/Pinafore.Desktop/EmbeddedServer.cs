@@ -13,19 +13,20 @@ internal static class EmbeddedServer
 
     /// <summary>Starts the server with its database under the player's data folder. A server that
     /// cannot start leaves the game to run without one, as a player with no network would.</summary>
+    /// <param name="logs">where the server's log goes (the game's log file)</param>
     /// <param name="wallClock">the game's wall clock: a script's "clock +SECONDS" moves the contest's weeks too</param>
     /// <param name="salt">the game's picture-signature salt</param>
-    public static RunningServer? TryStart(DataFolder dataFolder, TimeProvider wallClock, string salt)
+    public static RunningServer? TryStart(DataFolder dataFolder, Microsoft.Extensions.Logging.ILoggerProvider logs, TimeProvider wallClock, string salt)
     {
         var folder = Path.Combine(dataFolder.path, "server");
-        if (Start(folder, wallClock, salt, out var failure) is { } server) return server;
+        if (Start(folder, logs, wallClock, salt, out var failure) is { } server) return server;
 
         // A damaged database is set aside like a damaged save file, and a new one is made.
         var database = Path.Combine(folder, DATABASE_FILE);
         if (File.Exists(database) && AtomicFile.SetAside(database) != database)
         {
             foreach (var journal in new[] { "-wal", "-shm" }) AtomicFile.SetAside(database + journal);
-            if (Start(folder, wallClock, salt, out failure) is { } fresh) return fresh;
+            if (Start(folder, logs, wallClock, salt, out failure) is { } fresh) return fresh;
         }
 
         PlatformLog.Error($"The embedded server did not start ({failure}); the game plays offline.");
@@ -34,7 +35,7 @@ internal static class EmbeddedServer
 
     public const string DATABASE_FILE = "pinafore.db";
 
-    private static RunningServer? Start(string folder, TimeProvider wallClock, string salt, out string failure)
+    private static RunningServer? Start(string folder, Microsoft.Extensions.Logging.ILoggerProvider logs, TimeProvider wallClock, string salt, out string failure)
     {
         failure = "";
         try
@@ -46,6 +47,7 @@ internal static class EmbeddedServer
                 Port = 0,
                 Salt = salt,
                 TimeProvider = wallClock,
+                LoggerProvider = logs,
             }).GetAwaiter().GetResult();
             PlatformLog.Info($"Embedded server listens at {server.BaseUrl}");
             return server;

@@ -11,7 +11,7 @@ internal static class GameStart
     /// <summary>The game's icon beside its notifications on the desktop.</summary>
     public const string NotificationIcon = "UI/icon_large.png";
 
-    public static void Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications) =>
+    public static Game.Core.GManager Build(PlatformContext context, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications) =>
         GameScene.Build(context, new GameStartOptions
         {
             notificationPresenter = notifications,

@@ -13,6 +13,9 @@ public sealed class LaunchOptions
 
     public int WindowHeight { get; set; } = Platform.MonoGame.DesktopHostOptions.DefaultHeight;
 
+    /// <summary>True when --window chose the size; otherwise the size the player left the window at is used.</summary>
+    public bool WindowSizeGiven { get; set; }
+
     public bool Dev { get; set; }
 
     /// <summary>Which scene runs: the platform demo or the game.</summary>
@@ -26,4 +29,6 @@ public sealed class LaunchOptions
     public bool EmbeddedServerFailed { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    public bool ShowVersion { get; set; }
 }

@@ -1,4 +1,9 @@
+using System.Reflection;
+using Pinafore.Desktop.Closing;
+using Pinafore.Desktop.Instance;
+using Pinafore.Desktop.Logging;
 using Pinafore.Desktop.Notifications;
+using Pinafore.Desktop.Window;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Storage;
@@ -8,7 +13,17 @@ namespace Pinafore.Desktop;
 
 public static class Program
 {
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under a desktop session";
+
+    private const int StartFailed = 1;
     private const int BadArguments = 2;
+    private const int AlreadyRunning = 3;
+    private const int NoDisplay = 4;
+    private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan ServerStopPatience = TimeSpan.FromSeconds(0.5);
+
+    public static string Version =>
+        (typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0").Split('+')[0];
 
     public static int Main(string[] args)
     {
@@ -28,53 +43,124 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Pinafore {Version}");
+            return 0;
+        }
 
-        PlatformLog.Sink = options.Dev ? DevelopmentLog : QuietLog;
-        var dataFolder = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.FromArguments(Array.Empty<string>());
-        PlatformLog.Info($"Data folder: {dataFolder.path}");
-
-        // One wall clock for the game and its embedded server, so that moving it moves both.
-        var wallClock = new MovableTimeProvider();
-        var server = StartEmbeddedServerIfWanted(options, dataFolder, wallClock);
+        using var signals = new CloseSignals();
+        using var log = GameLog.Start(options.Dev, GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions
+            return Run(options, signals, log);
+        }
+        catch (Exception e)
+        {
+            log.Failure(e, "The game could not start or stopped unexpectedly");
+            var reason = e.Message.TrimEnd('.');
+            var where = log.FilePath is { } file ? $" The details are in {file}." : "";
+            Console.Error.WriteLine($"Pinafore: Pinafore could not go on: {reason}.{where}");
+            // A script run is never left waiting for someone to close a message box.
+            if (options.ScriptFile is null) DesktopHost.TryShowError("Pinafore", $"Pinafore could not go on:\n{reason}.\n\n{where.Trim()}");
+            return StartFailed;
+        }
+    }
+
+    private static int Run(LaunchOptions options, CloseSignals signals, GameLog log)
+    {
+        if (DesktopHost.FindDisplayProblem() is { } problem)
+        {
+            PlatformLog.Info($"No window can be opened: {problem}.");
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplay;
+        }
+
+        var dataFolder = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.FromArguments(Array.Empty<string>());
+        PlatformLog.Info($"Pinafore {Version}; data folder: {dataFolder.path}; log: {log.FilePath ?? "none"}");
+
+        using var instance = InstanceLock.TryTake(dataFolder.path);
+        if (instance is null)
+        {
+            var raised = FrontChannel.AskToFront(dataFolder.path);
+            Console.Error.WriteLine(raised
+                ? $"Pinafore is already running on the data folder {dataFolder.path}; its window was brought to the front."
+                : $"Pinafore is already running on the data folder {dataFolder.path}.");
+            return AlreadyRunning;
+        }
+
+        var settings = WindowSettings.ForCurrentUser(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        var remembered = settings.Read();
+        // One wall clock for the game and its embedded server, so that moving it moves both.
+        var wallClock = new MovableTimeProvider();
+        var server = StartEmbeddedServerIfWanted(options, dataFolder, log, wallClock);
+        DesktopHost? host = null;
+        DesktopApp? app = null;
+        try
+        {
+            host = new DesktopHost(new DesktopHostOptions
             {
-                WindowWidth = options.WindowWidth,
-                WindowHeight = options.WindowHeight,
+                WindowWidth = options.WindowSizeGiven || remembered is null ? options.WindowWidth : remembered.Width,
+                WindowHeight = options.WindowSizeGiven || remembered is null ? options.WindowHeight : remembered.Height,
+                WindowPosition = remembered is null ? null : (remembered.X, remembered.Y),
+                FullScreen = remembered?.FullScreen == true && !options.WindowSizeGiven,
                 FixedStep = options.FixedStep,
+                IconFile = Path.Combine(AppContext.BaseDirectory, "content", "icon.png"),
             });
+            using var front = FrontChannel.Listen(dataFolder.path, host.RequestRaise);
+            signals.CloseWith(host.RequestClose);
             using var notifications = options.Scene == StartScene.Game
                 ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
                 : null;
-            return host.Run(new DesktopApp(host, options, dataFolder, notifications, wallClock));
+            app = new DesktopApp(host, options, dataFolder, notifications, wallClock);
+            var code = host.Run(app);
+            PlatformLog.Info(signals.Received is { } signal ? $"Closing on {signal}." : "Closing.");
+            GameClosing.Finish(app.Game, ClosingPatience);
+            if (host.Placement is { } placement) TryRemember(settings, placement);
+            return code;
         }
         finally
         {
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            StopServer(server);
+            host?.Dispose();
         }
     }
 
     /// <summary>The game talks to its own embedded server unless told to use another one or none.</summary>
-    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, MovableTimeProvider wallClock)
+    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, GameLog log, MovableTimeProvider wallClock)
     {
         if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
         var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
-        var server = EmbeddedServer.TryStart(dataFolder, wallClock, settings?.contestSalt ?? "");
+        var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
         if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
         else options.EmbeddedServerFailed = true;
         return server;
     }
 
-    private static void DevelopmentLog(LogLevel level, string message)
+    private static void StopServer(Server.RunningServer? server)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToLowerInvariant()}: {message}";
-        Console.Out.WriteLine(line);
+        if (server is null) return;
+        try
+        {
+            using var patience = new CancellationTokenSource(ServerStopPatience);
+            server.StopAsync(patience.Token).GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+            PlatformLog.Warning("The embedded server did not stop in time.");
+        }
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    /// <summary>Outside development runs only errors are shown, on standard error.</summary>
-    private static void QuietLog(LogLevel level, string message)
+    private static void TryRemember(WindowSettings settings, WindowPlacement placement)
     {
-        if (level == LogLevel.Error) Console.Error.WriteLine($"Pinafore: {message}");
+        try
+        {
+            settings.Write(placement);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Warning($"The window's size and place could not be kept in {settings.FilePath}: {e.Message}");
+        }
     }
 }

@@ -58,6 +58,43 @@ public sealed class DesktopHost : IHostBackend, IDisposable
         _game.Exit();
     }
 
+    /// <summary>Closes the window at its next frame, as its close button would. Safe from any
+    /// thread (a signal handler); <see cref="Run"/> then returns with exit code 0.</summary>
+    public void RequestClose() => _game.RequestClose();
+
+    /// <summary>Brings the window to the front at its next frame. Safe from any thread.</summary>
+    public void RequestRaise() => _game.RequestRaise();
+
+    /// <summary>The window's size and position outside full screen as last seen, and whether it
+    /// was in full screen; null before the window opened.</summary>
+    public WindowPlacement? Placement => _game.Placement is { } p ? p with { FullScreen = _game.IsFullScreen } : null;
+
+    /// <summary>Why no window can be opened here, or null when there is a display: SDL's video
+    /// must start with a real display driver (not its offscreen or dummy stand-ins).</summary>
+    public const string WindowClass = "Pinafore";
+
+    public static string? FindDisplayProblem()
+    {
+        var asked = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        if (string.IsNullOrEmpty(asked) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        // Only the window systems that this session names are tried, so that a missing one
+        // prints nothing of its own.
+        var drivers = string.IsNullOrEmpty(asked)
+            ? string.Join(',', new[] { ("DISPLAY", "x11"), ("WAYLAND_DISPLAY", "wayland") }
+                .Where(d => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(d.Item1))).Select(d => d.Item2))
+            : null;
+        var (driver, error) = Sdl.TryStartVideo(drivers, WindowClass);
+        if (driver is null) return $"the window system could not be reached ({error})";
+        if (string.IsNullOrEmpty(asked) && driver is "offscreen" or "dummy" or "evdev") return $"only the {driver} video driver is available";
+        return null;
+    }
+
+    /// <summary>Shows a short error message in a box of its own (over the window while one is
+    /// open); false when no box could be shown, for example without a display.</summary>
+    public static bool TryShowError(string title, string message) => Sdl.TryShowError(title, message, IntPtr.Zero);
+
     /// <summary>Opens the window and runs the app until the window closes or the app quits.</summary>
     public int Run(IDesktopApp app)
     {

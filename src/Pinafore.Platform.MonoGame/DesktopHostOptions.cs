@@ -10,7 +10,15 @@ public sealed class DesktopHostOptions
 
     public int WindowHeight { get; set; } = DefaultHeight;
 
+    /// <summary>Where the window's top left corner goes on the desktop; null lets the system place it.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
+
+    public bool FullScreen { get; set; }
+
     public string Title { get; set; } = "Pinafore";
+
+    /// <summary>A PNG shown as the window's icon; none when null or missing.</summary>
+    public string? IconFile { get; set; }
 
     public bool VSync { get; set; } = true;
 

@@ -21,6 +21,10 @@ internal sealed class WindowGame : Game
     private IDesktopApp? _app;
     private bool _resizing;
     private bool _started;
+    private volatile bool _closeRequested;
+    private volatile bool _raiseRequested;
+    private WindowPlacement? _placement;
+    private bool _fullScreen;
 
     public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
     {
@@ -42,9 +46,22 @@ internal sealed class WindowGame : Game
         _input = new DesktopInput(Window);
         Activated += (_, _) => _app?.FocusChanged(true);
         Deactivated += (_, _) => _app?.FocusChanged(false);
+        _input.FullScreenToggled += ToggleFullScreen;
+        _input.QuitAsked += () => _closeRequested = true;
     }
 
     public (int Width, int Height) BackBufferSize { get; private set; }
+
+    /// <summary>The window's size and position outside full screen, as last seen.</summary>
+    public WindowPlacement? Placement => _placement;
+
+    public bool IsFullScreen => _fullScreen;
+
+    /// <summary>Asks the window to close at its next frame, as its close button would; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Asks the window to come to the front at its next frame; safe from any thread.</summary>
+    public void RequestRaise() => _raiseRequested = true;
 
     public void Use(IDesktopApp app) => _app = app;
 
@@ -52,6 +69,9 @@ internal sealed class WindowGame : Game
     {
         base.Initialize();
         BackBufferSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        if (_options.WindowPosition is { } at && OnSomeDisplay(at.X, at.Y)) Window.Position = new Point(at.X, at.Y);
+        WindowIcon.TrySet(Window.Handle, _options.IconFile);
+        if (_options.FullScreen) ToggleFullScreen();
     }
 
     protected override void LoadContent()
@@ -67,6 +87,17 @@ internal sealed class WindowGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_closeRequested)
+        {
+            Exit();
+            return;
+        }
+        if (_raiseRequested)
+        {
+            _raiseRequested = false;
+            if (Native.Sdl.TryRaise(Window.Handle)) Hosting.PlatformLog.Info("The window was brought to the front for another start of the game.");
+        }
+        RememberPlacement();
         if (_app is null) return;
         var dt = _options.FixedStep ? FixedFrame : MathF.Min(LongestFrame, (float)gameTime.ElapsedGameTime.TotalSeconds);
         var (w, h) = BackBufferSize;
@@ -78,6 +109,67 @@ internal sealed class WindowGame : Game
     {
         if (_app is null) return;
         _renderer.Present(_app.Draw());
+    }
+
+    /// <summary>Full screen is a borderless window over the whole display the window is on; the
+    /// display mode is never changed, and it works the same with or without a window manager.</summary>
+    private void ToggleFullScreen()
+    {
+        if (!_fullScreen)
+        {
+            RememberPlacement();
+            var display = Native.Sdl.TryGetDisplayBounds(Window.Handle)
+                ?? (0, 0, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+            _fullScreen = true;
+            Window.IsBorderless = true;
+            Resize(display.Width, display.Height);
+            Window.Position = new Point(display.X, display.Y);
+        }
+        else
+        {
+            _fullScreen = false;
+            Window.IsBorderless = false;
+            var back = _placement ?? new WindowPlacement(0, 0, _options.WindowWidth, _options.WindowHeight, false);
+            Resize(back.Width, back.Height);
+            Window.Position = new Point(back.X, back.Y);
+        }
+        Hosting.PlatformLog.Info(_fullScreen ? "Full screen." : "Back to the window.");
+    }
+
+    private void Resize(int width, int height)
+    {
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+            BackBufferSize = (width, height);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    /// <summary>A remembered place is used only while a display still shows that corner (a
+    /// monitor may have gone since).</summary>
+    private bool OnSomeDisplay(int x, int y)
+    {
+        foreach (var (dx, dy, w, h) in Native.Sdl.DisplayBounds())
+        {
+            if (x >= dx && y >= dy && x < dx + w - 32 && y < dy + h - 32) return true;
+        }
+        return false;
+    }
+
+    private void RememberPlacement()
+    {
+        if (_fullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var position = Window.Position;
+        _placement = new WindowPlacement(position.X, position.Y, bounds.Width, bounds.Height, false);
     }
 
     private void FollowWindowSize()

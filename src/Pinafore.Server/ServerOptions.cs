@@ -29,4 +29,8 @@ public sealed class ServerOptions
 
     /// <summary>Lowest level of the server's log lines; the embedding game usually wants only warnings.</summary>
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>Where the server's log lines go when it runs inside a game: the game's own logging
+    /// instead of the console. Null keeps the console.</summary>
+    public ILoggerProvider? LoggerProvider { get; set; }
 }

@@ -28,6 +28,10 @@ public sealed partial class GManager
     /// <summary>The data folder followed by "/save.json".</summary>
     public string savePath = "";
 
+    /// <summary>True once <see cref="Load"/> has read the save file or started new progress, so
+    /// that a save on closing never replaces progress that was not read yet.</summary>
+    public bool progressLoaded;
+
     public const string PROGRESS_RESTORED_KEY = "key.progress_restored";
     public const string PROGRESS_RESTORED_TEXT = "Your last save could not be read, so your dolls were brought back from the backup.";
     public const string PROGRESS_NOT_SAVED_KEY = "key.progress_not_saved";
@@ -117,6 +121,7 @@ public sealed partial class GManager
             }
 
             saveData = new SaveData();
+            progressLoaded = true;
             ShowCabinet(true);
             ShowDollEditor(false);
             cabinetManager?.Init(true);
@@ -135,6 +140,7 @@ public sealed partial class GManager
         }
 
         saveData = loaded;
+        progressLoaded = true;
         Money = saveData.money;
         LoadPreviews();
         ShowCabinet(true);

@@ -32,6 +32,8 @@ public sealed class LoadingScreen : Behaviour
         root.rectTransform!.StretchToParent();
         var cover = root.AddComponent<Image>();
         cover.color = template.backgroundColor;
+        // Nothing behind the loading screen is active for the player or a script until it is gone.
+        root.AddComponent<StartupCover>();
 
         var background = pictures?.Get(template.background);
         if (background is not null)

@@ -23,6 +23,9 @@ public sealed partial class DollEditorManager
     public const string SAVE_QUESTION_KEY = "key.do_you_want_to_save_the changes";
     public const string SAVE_QUESTION_DEFAULT = "none";
     public const string IMAGE_SAVED_TOAST = "Image saved to Gallery!";
+
+    /// <summary>On the desktop the toast also says which folder the picture went to.</summary>
+    public const string IMAGE_SAVED_TOAST_WHERE = "{0}\n{1}";
     public const string PREVIEW_NOT_SAVED_KEY = PreviewWriter.PREVIEW_NOT_SAVED_KEY;
     public const string PREVIEW_NOT_SAVED_TEXT = PreviewWriter.PREVIEW_NOT_SAVED_TEXT;
     public const int PREVIEW_WIDTH = 500;
@@ -213,6 +216,7 @@ public sealed partial class DollEditorManager
         camera.targetTexture = new RenderTarget(w, h);
         try
         {
+            using var frame = PhotoFrame.Around(camera, doll, w / (float)h);
             _screenShot = camera.Render();
         }
         finally
@@ -225,7 +229,16 @@ public sealed partial class DollEditorManager
         cameraFlash?.Show();
         var path = ImageCaptureMaster.Instance.SaveImageToDeviceGallery(_screenShot);
         if (path.Length > 0)
-            NativeDevice.Instance.ShowToast(IMAGE_SAVED_TOAST, NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+            NativeDevice.Instance.ShowToast(string.Format(CultureInfo.InvariantCulture, IMAGE_SAVED_TOAST_WHERE, IMAGE_SAVED_TOAST, ShortPath(path)),
+                NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+    }
+
+    /// <summary>The picture's folder as the player knows it, with the home folder as "~".</summary>
+    private static string ShortPath(string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? path;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && folder.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
     }
 
     /// <summary>The back key goes the way of the back button while the editor is shown and no
@@ -235,6 +248,8 @@ public sealed partial class DollEditorManager
     {
         RefitBackgroundToWindow();
         var context = Game?.context ?? PlatformContext.Current;
+        // Ctrl+Z is the undo button, while no message window waits for an answer.
+        if (context is not null && context.eventSystem.GetKeyDown(Key.Undo) && Game?.infoWindowHandler is not { _showing: true }) OnUndoClick();
         if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
         if (Game?.infoWindowHandler is { _showing: true }) return;
         if (Game?.openedWindow is { hidden: false } window)

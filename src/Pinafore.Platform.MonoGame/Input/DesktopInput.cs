@@ -9,7 +9,8 @@ namespace Pinafore.Platform.MonoGame.Input;
 /// <summary>Reads the mouse once per frame: the pointer in window pixels with the left button as
 /// "down" and the wheel in notches (up positive). A press that starts outside the window (the
 /// mouse is read globally) is not a press in the game. Keys come from the window's key events, so
-/// that a key tapped quicker than a frame still counts.</summary>
+/// that a key tapped quicker than a frame still counts. Ctrl+Z is the undo key; F11 and Ctrl+Q
+/// belong to the window (full screen, quit) and are announced by events.</summary>
 internal sealed class DesktopInput
 {
     private static readonly Dictionary<XnaKeys, PlatformKey> KeyMap = new()
@@ -37,10 +38,23 @@ internal sealed class DesktopInput
 
     public DesktopInput(GameWindow window)
     {
-        window.KeyDown += (_, e) =>
-        {
-            if (KeyMap.TryGetValue(e.Key, out var key)) _pressed.Add(key);
-        };
+        window.KeyDown += (_, e) => OnKeyDown(e.Key);
+    }
+
+    /// <summary>F11 was pressed.</summary>
+    public event Action? FullScreenToggled;
+
+    /// <summary>Ctrl+Q was pressed.</summary>
+    public event Action? QuitAsked;
+
+    private void OnKeyDown(XnaKeys pressed)
+    {
+        var keyboard = Keyboard.GetState();
+        var control = keyboard.IsKeyDown(XnaKeys.LeftControl) || keyboard.IsKeyDown(XnaKeys.RightControl);
+        if (pressed == XnaKeys.F11) FullScreenToggled?.Invoke();
+        else if (control && pressed == XnaKeys.Q) QuitAsked?.Invoke();
+        else if (control && pressed == XnaKeys.Z) _pressed.Add(PlatformKey.Undo);
+        else if (KeyMap.TryGetValue(pressed, out var key)) _pressed.Add(key);
     }
 
     public void Read(InputFrame frame, int windowWidth, int windowHeight)

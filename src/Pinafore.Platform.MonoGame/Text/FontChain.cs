@@ -3,7 +3,9 @@ namespace Pinafore.Platform.MonoGame.Text;
 /// <summary>Which font files make up a chain, first choice first: for each character the first
 /// file that has it draws it. The default chain prefers a font with a rounded look for Latin and
 /// Cyrillic (the game's soft style), then a plain sans-serif, then Japanese, then a wide-coverage
-/// fallback, and always ends in DejaVu Sans, which every Debian has.</summary>
+/// fallback, and always ends in DejaVu Sans, which every Debian has. The rounded font the game
+/// ships (content/fonts/) comes before any installed one, so that the look does not depend on
+/// the machine.</summary>
 public static class FontChain
 {
     private static readonly string[] RoundedFamilies =
@@ -45,11 +47,15 @@ public static class FontChain
 
     private const string LastResort = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    /// <summary>The rounded Latin font shipped beside the program.</summary>
+    public static string ShippedRounded => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Comfortaa-Bold.ttf");
+
     /// <summary>The files of the default chain found on this system.</summary>
     public static IReadOnlyList<string> Default()
     {
         var files = new List<string>();
-        var rounded = RoundedFamilies.Select(ExactFamily).FirstOrDefault(f => f is not null);
+        Add(files, ShippedRounded);
+        var rounded = files.Count > 0 ? null : RoundedFamilies.Select(ExactFamily).FirstOrDefault(f => f is not null);
         Add(files, rounded);
         foreach (var pattern in FallbackPatterns) Add(files, FontConfig.Match(pattern));
         Add(files, LastResort);

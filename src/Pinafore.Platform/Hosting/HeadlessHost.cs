@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
     private int _width;
     private int _height;
 
+    private float _pendingWheel;
+
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         _options = options ?? new HeadlessHostOptions();
@@ -118,6 +120,9 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
     /// <summary>Presses a key in the next frame.</summary>
     public void PressKey(Key key) => _pendingKeys.Add(key);
 
+    /// <summary>Turns the mouse wheel in the next frame by notches (up positive), where the pointer is.</summary>
+    public void Wheel(float notches) => _pendingWheel += notches;
+
     /// <summary>The first active object of this name, or null.</summary>
     public SceneObject? Find(string name) => context.Find(name);
 
@@ -177,6 +182,8 @@ public sealed class HeadlessHost : IHostBackend, IDisposable
         var input = new InputFrame { WindowWidth = _width, WindowHeight = _height, Pointer = _pointer };
         input.KeysPressed.AddRange(_pendingKeys);
         _pendingKeys.Clear();
+        input.Pointer.ScrollDelta = _pendingWheel;
+        _pendingWheel = 0f;
         if (runner is not null)
         {
             runner.Update(input);

@@ -17,6 +17,9 @@ public sealed class PlatformContext
     private static readonly AsyncLocal<PlatformContext?> CurrentContext = new();
     private readonly List<Canvas> _canvasOrder = new();
 
+    /// <summary>The start-up covers now shown (see <see cref="StartupCover"/>).</summary>
+    internal readonly HashSet<StartupCover> startupCovers = new();
+
     public PlatformContext(IHostBackend backend, PlatformContextOptions? options = null)
     {
         options ??= new PlatformContextOptions();

@@ -14,4 +14,7 @@ public enum Key
     F1,
     F2,
     F12,
+
+    /// <summary>The undo command (Ctrl+Z on the desktop).</summary>
+    Undo,
 }

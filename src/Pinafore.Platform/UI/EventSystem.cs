@@ -72,6 +72,8 @@ public sealed class EventSystem
         var delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
         pointerPosition = position;
         var hit = Raycast(position);
+        // Behind the start-up cover nothing takes the pointer, whatever lies on top of it.
+        if (hit is not null && _context.startupCovers.Count > 0 && StartupCover.Covering(_context, hit) is not null) hit = null;
         UpdateHover(hit);
 
         var down = input.Pointer.Down;
@@ -82,14 +84,47 @@ public sealed class EventSystem
         _lastPosition = position;
         _hasLastPosition = true;
 
-        if (input.Pointer.ScrollDelta != 0f && hit is not null)
-        {
-            var data = NewData(position, hit);
-            data.scrollDelta = input.Pointer.ScrollDelta;
-            Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(data));
-        }
+        if (input.Pointer.ScrollDelta != 0f && hit is not null) Wheel(position, input.Pointer.ScrollDelta, hit);
 
         if (_keys.Contains(Key.Escape)) RaiseBack();
+    }
+
+    /// <summary>Canvas units a list moves for one notch of the mouse wheel.</summary>
+    public float wheelStep { get; set; } = 120f;
+
+    /// <summary>The wheel goes to the scroll handler above the target. Where there is none, the
+    /// list under the pointer (a drag handler inside a mask) is moved as a short drag would move
+    /// it: wheel down shows what is below in a column and what is to the right in a row.</summary>
+    private void Wheel(Vector2 position, float notches, SceneObject hit)
+    {
+        var data = NewData(position, hit);
+        data.scrollDelta = notches;
+        if (FindHandler<IScrollHandler>(hit) is { } scroller)
+        {
+            Execute<IScrollHandler>(scroller, h => h.OnScroll(data));
+            return;
+        }
+        if (_press is not null || FindHandler<IDragHandler>(hit) is not { } list || !InsideMask(list)) return;
+        var scale = _context.canvas?.scaleFactor ?? 1f;
+        var step = notches * wheelStep * scale;
+        data.pointerDrag = list;
+        data.dragging = true;
+        data.eligibleForClick = false;
+        Execute<IBeginDragHandler>(list, h => h.OnBeginDrag(data));
+        data.delta = new Vector2(step, -step);
+        data.position = position + data.delta;
+        Execute<IDragHandler>(list, h => h.OnDrag(data));
+        data.delta = Vector2.Zero;
+        Execute<IEndDragHandler>(list, h => h.OnEndDrag(data));
+    }
+
+    private static bool InsideMask(SceneObject obj)
+    {
+        for (var t = obj.transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<Mask>() is { enabled: true }) return true;
+        }
+        return false;
     }
 
     /// <summary>The topmost object under a screen point (pixels, y up): UI first, then world.</summary>

@@ -203,10 +203,18 @@ internal static class ServerSetup
             overrides["Contest:Salt"] = options.Salt;
         }
         builder.Configuration.AddInMemoryCollection(overrides);
+        if (options.LoggerProvider is { } logs)
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(logs);
+        }
         if (options.LogTo is not null)
         {
             builder.Logging.AddProvider(options.LogTo);
         }
+
+        // The process that embeds the server owns Ctrl+C and SIGTERM: it stops the server itself.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var host = options.Host.Contains(':') ? "[" + options.Host + "]" : options.Host;
         builder.WebHost.UseUrls($"http://{host}:{options.Port}");
     }

@@ -13,6 +13,18 @@ public sealed class CommandLineTests
         Assert.False(options.Dev);
         Assert.Null(options.ScriptFile);
         Assert.Null(options.DataDir);
+        Assert.False(options.WindowSizeGiven);
+        Assert.False(options.ShowVersion);
+    }
+
+    [Fact]
+    public void VersionAndAGivenWindowSizeAreRead()
+    {
+        var options = CommandLine.Parse(new[] { "--version", "--window", "600x800" });
+
+        Assert.True(options.ShowVersion);
+        Assert.True(options.WindowSizeGiven);
+        Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--version=1" }));
     }
 
     [Fact]

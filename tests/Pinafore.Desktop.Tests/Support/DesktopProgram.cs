@@ -5,7 +5,9 @@ namespace Pinafore.Desktop.Tests.Support;
 
 /// <summary>Starts the built desktop program (Pinafore.dll in the Pinafore.Desktop project's own
 /// output folder, found from where this test assembly was built) as a separate process, the way
-/// a player or the CI starts it. PINAFORE_DESKTOP_PROGRAM may name another build of Pinafore.dll.</summary>
+/// a player or the CI starts it. PINAFORE_DESKTOP_PROGRAM may name another build of Pinafore.dll.
+/// Each run keeps its window settings and log under its working folder (XDG_CONFIG_HOME and
+/// XDG_STATE_HOME), so that runs do not see each other's window size.</summary>
 internal sealed class DesktopProgram : IDisposable
 {
     private static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(90);
@@ -65,26 +67,36 @@ internal sealed class DesktopProgram : IDisposable
     /// <summary>Starts the program with changes to its environment (a null value removes a variable).
     /// The consent questions of the first start are answered in its data folder beforehand
     /// (<see cref="Consent.AnswerBeforeStart"/>); <see cref="StartAskingConsent"/> leaves them to the script.</summary>
-    public static DesktopProgram Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
-    {
-        if (Consent.DataDirOf(arguments) is { } dataDir) Consent.AnswerBeforeStart(dataDir);
-        return StartAskingConsent(workingDirectory, environment, arguments);
-    }
+    public static DesktopProgram Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        StartExecutable(null, workingDirectory, environment, arguments);
 
     /// <summary>Starts the program as it is, so that a first start asks its consent questions.</summary>
-    public static DesktopProgram StartAskingConsent(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    public static DesktopProgram StartAskingConsent(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Launch(null, workingDirectory, environment, arguments);
+
+    /// <summary>Starts a program file of its own (a published build) instead of the built Pinafore.dll,
+    /// with the consent questions answered beforehand.</summary>
+    public static DesktopProgram StartExecutable(string? executable, string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        if (Consent.DataDirOf(arguments) is { } dataDir) Consent.AnswerBeforeStart(dataDir);
+        return Launch(executable, workingDirectory, environment, arguments);
+    }
+
+    private static DesktopProgram Launch(string? executable, string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(executable ?? "dotnet")
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath);
+        if (executable is null) start.ArgumentList.Add(ProgramPath);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         // Sound goes nowhere: the machines that run the tests have no sound device.
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
         return new DesktopProgram(process);
@@ -113,10 +125,10 @@ internal sealed class DesktopProgram : IDisposable
     }
 
     /// <summary>Waits until the program has written a line containing the text to standard output.</summary>
-    public void WaitForOutput(string text, TimeSpan limit)
+    public void WaitForOutput(string text, TimeSpan limit, int times = 1)
     {
         var watch = Stopwatch.StartNew();
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        while (Occurrences(Output, text) < times)
         {
             if (_process.HasExited || watch.Elapsed > limit)
                 Assert.Fail($"The program did not print \"{text}\" within {limit.TotalSeconds} s.\n--- stdout\n{Output}\n--- stderr\n{Errors}");
@@ -124,7 +136,23 @@ internal sealed class DesktopProgram : IDisposable
         }
     }
 
+    private static int Occurrences(string output, string text)
+    {
+        var count = 0;
+        for (var i = output.IndexOf(text, StringComparison.Ordinal); i >= 0; i = output.IndexOf(text, i + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
     public int ProcessId => _process.Id;
+
+    /// <summary>Sends a signal (SIGTERM, SIGINT) to the program, as a desktop session or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) } })
+            ?? throw new InvalidOperationException("kill could not be started.");
+        kill.WaitForExit();
+        Assert.True(kill.ExitCode == 0, $"kill -{name} {ProcessId} failed.");
+    }
 
     /// <summary>Kills the program at once (SIGKILL) if it still runs; safe to call twice.</summary>
     public void Dispose()

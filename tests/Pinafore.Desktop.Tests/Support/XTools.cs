@@ -43,6 +43,48 @@ internal static class XTools
 
     public static void Key(string key) => Xte($"key {key}");
 
+    /// <summary>Puts the pointer over the window: without a window manager the keyboard goes to
+    /// the window under the pointer.</summary>
+    public static void PointInto(Rectangle window) =>
+        Xte($"mousemove {window.X + window.Width / 2 - 5} {window.Y + 40}", "usleep 50000", $"mousemove {window.X + window.Width / 2} {window.Y + 40}", "usleep 100000");
+
+    /// <summary>A key with Control held, as Ctrl+Q.</summary>
+    public static void ControlKey(string key) => Xte("keydown Control_L", "usleep 50000", $"key {key}", "usleep 50000", "keyup Control_L");
+
+    /// <summary>Turns the mouse wheel over a point: down (towards the player) or up, a notch at a time.</summary>
+    public static void Wheel(Point at, int notches, bool down)
+    {
+        var commands = new List<string> { $"mousemove {at.X - 10} {at.Y}", "usleep 100000", $"mousemove {at.X} {at.Y}", "usleep 100000" };
+        for (var i = 0; i < notches; i++)
+        {
+            commands.Add($"mouseclick {(down ? 5 : 4)}");
+            commands.Add("usleep 80000");
+        }
+        Xte(commands.ToArray());
+    }
+
+    /// <summary>Waits until the named window has the size asked for; fails naming the size it has.</summary>
+    public static Rectangle WaitForWindowSize(string name, Size size, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var window = WaitForWindow(name, limit);
+            if (window.Size == size) return window;
+            if (watch.Elapsed > limit) Assert.Fail($"The window {name} is {window.Width}x{window.Height}, not {size.Width}x{size.Height}.");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>A property of the named window as xprop prints it (for example its icon).</summary>
+    public static string WindowProperty(string name, string property)
+    {
+        // Icons are cut short: xprop draws them as text art otherwise.
+        var (code, output) = property == "_NET_WM_ICON" ? Run("xprop", "-name", name, "-len", "12", property) : Run("xprop", "-name", name, property);
+        Assert.True(code == 0, $"xprop failed: {output}");
+        return output;
+    }
+
     /// <summary>A screenshot of the whole display.</summary>
     public static Shot Screenshot(string path)
     {

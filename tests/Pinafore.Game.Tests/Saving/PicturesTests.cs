@@ -27,7 +27,11 @@ public sealed class PicturesTests
             run.OpenShownDoll();
             var now = run.manager.wallClock.GetLocalNow().DateTime;
 
+            var camera = run.manager.mainCamera!;
+            var (position, size) = (camera.transform.position, camera.orthographicSize);
             run.Tap("saveButton");
+            // The photo is framed around the doll; the player's view is put back as it was.
+            Assert.Equal((position, size), (camera.transform.position, camera.orthographicSize));
 
             var expected = Path.Combine(pictures, "Pinafore", "Pinafore " + now.ToString("yyyy-MM-dd HHmmss", CultureInfo.InvariantCulture) + ".jpg");
             Assert.True(File.Exists(expected), "No picture at " + expected + ": " + string.Join(", ", Directory.EnumerateFiles(pictures, "*", SearchOption.AllDirectories)));
@@ -40,7 +44,8 @@ public sealed class PicturesTests
 
             Assert.True(run.Shown("cameraFlash"));
             run.host.StepSeconds(0.5f);
-            Assert.Equal("Image saved to Gallery!", run.host.Get("toastText").GetComponent<Text>()!.text);
+            // The toast says where the picture went: the game's folder in the pictures folder.
+            Assert.Equal("Image saved to Gallery!\n" + Path.Combine(pictures, "Pinafore"), run.host.Get("toastText").GetComponent<Text>()!.text);
             Assert.True(run.EditorShown);
         }
         finally

@@ -31,8 +31,8 @@ public static class ScriptParser
         var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var verb = parts[0].ToLowerInvariant();
         var args = parts.Skip(1).ToList();
-        ScriptCommand Make(ScriptCommandKind kind, string name = "", float a = 0, float b = 0, float c = 0, Key key = Key.None) =>
-            new(lineNumber, text, kind, name, a, b, c, key);
+        ScriptCommand Make(ScriptCommandKind kind, string name = "", float a = 0, float b = 0, float c = 0, Key key = Key.None, System.Numerics.Vector2 delta = default) =>
+            new(lineNumber, text, kind, name, a, b, c, key, delta);
         ScriptParseException Bad(string why) => new(lineNumber, text, why);
 
         switch (verb)
@@ -73,6 +73,21 @@ public static class ScriptParser
                     if (args.Count < 2 || !TryNumber(args[^1], out var s)) throw Bad("usage: press NAME SECONDS");
                     if (s < 0) throw Bad("the time cannot be negative");
                     return Make(ScriptCommandKind.Press, Name(args.Take(args.Count - 1).ToList()), s);
+                }
+            case "press-at":
+                {
+                    if (args.Count != 3 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y) || !TryNumber(args[2], out var s))
+                        throw Bad("usage: press-at X Y SECONDS (canvas units)");
+                    if (s < 0) throw Bad("the time cannot be negative");
+                    return Make(ScriptCommandKind.PressAt, a: x, b: y, c: s);
+                }
+            case "drag-at":
+                {
+                    if (args.Count != 5 || !TryNumber(args[0], out var x) || !TryNumber(args[1], out var y)
+                        || !TryNumber(args[2], out var dx) || !TryNumber(args[3], out var dy) || !TryNumber(args[4], out var s))
+                        throw Bad("usage: drag-at X Y DX DY SECONDS (canvas units)");
+                    if (s < 0) throw Bad("the time cannot be negative");
+                    return Make(ScriptCommandKind.DragAt, a: x, b: y, c: s, delta: new System.Numerics.Vector2(dx, dy));
                 }
             case "drag":
                 {

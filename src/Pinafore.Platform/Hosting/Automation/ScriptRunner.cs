@@ -116,6 +116,9 @@ public sealed class ScriptRunner
         ScriptCommandKind.Tap => Tap(command.Name),
         ScriptCommandKind.TapAt => TapAt(new Vector2(command.A, command.B)),
         ScriptCommandKind.Press => Press(command.Name, command.A),
+        ScriptCommandKind.PressAt => Hold(ScriptCoordinates.ToWindow(_context, new Vector2(command.A, command.B)), command.C),
+        ScriptCommandKind.DragAt => Stroke(ScriptCoordinates.ToWindow(_context, new Vector2(command.A, command.B)),
+            ScriptCoordinates.ToWindow(_context, command.Delta), command.C),
         ScriptCommandKind.Drag => Drag(command.Name, new Vector2(command.A, command.B), command.C),
         ScriptCommandKind.Key => PressKey(command.Key),
         ScriptCommandKind.Clock => Clock(command.A),
@@ -147,10 +150,14 @@ public sealed class ScriptRunner
     private IEnumerable<object?> Until(string name, float timeout)
     {
         var start = _context.clock.timeAsDouble;
-        while (_context.Find(name) is null)
+        while (_context.Find(name) is not { } found || StartupCover.Covering(_context, found) is not null)
         {
             if (_context.clock.timeAsDouble - start >= timeout)
-                throw new ScriptException($"no active object named '{name}' appeared within {timeout:0.###} s");
+            {
+                throw new ScriptException(_context.Find(name) is { } covered && StartupCover.Covering(_context, covered) is { } cover
+                    ? $"'{name}' was still covered by the start-up screen '{cover.name}' after {timeout:0.###} s"
+                    : $"no active object named '{name}' appeared within {timeout:0.###} s");
+            }
             yield return null;
         }
     }
@@ -222,7 +229,13 @@ public sealed class ScriptRunner
     private IEnumerable<object?> Press(string name, float seconds)
     {
         var point = TapTarget.CheckedPoint(_context, TapTarget.Find(_context, name));
-        _pointer = ToWindow(point);
+        foreach (var step in Hold(ToWindow(point), seconds)) yield return step;
+    }
+
+    /// <summary>Holds the pointer down at a window point for the time, then releases it.</summary>
+    private IEnumerable<object?> Hold(Vector2 window, float seconds)
+    {
+        _pointer = window;
         _down = false;
         yield return null;
         _down = true;

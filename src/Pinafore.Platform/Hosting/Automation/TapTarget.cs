@@ -10,8 +10,13 @@ namespace Pinafore.Platform.Hosting.Automation;
 public static class TapTarget
 {
     /// <summary>The first active object of this name, or a failure naming what is missing.</summary>
-    public static SceneObject Find(PlatformContext context, string name) =>
-        context.Find(name) ?? throw new ScriptException(InactiveHint(context, name));
+    public static SceneObject Find(PlatformContext context, string name)
+    {
+        var found = context.Find(name) ?? throw new ScriptException(InactiveHint(context, name));
+        if (StartupCover.Covering(context, found) is { } cover)
+            throw new ScriptException($"'{name}' is not active yet: the start-up screen '{cover.name}' covers it");
+        return found;
+    }
 
     private static string InactiveHint(PlatformContext context, string name) =>
         context.scene.Find(name, activeOnly: false) is { } inactive
