@@ -361,7 +361,8 @@ public static class ContestScreen
     private static SceneObject BuildCabinetButton(ContestManager manager, SceneObject cabinetInterface, Func<string, Sprite?> picture)
     {
         var button = UIWidgets.Node(cabinetInterface, "contestWindowButton", Vector2.Zero, new Vector2(190f, 190f));
-        UIWidgets.Anchor(button.rectTransform!, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f)).anchoredPosition = new Vector2(-130f, -130f);
+        // Top centre: the corners hold the settings and coins (left) and the free coins (right).
+        UIWidgets.Anchor(button.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)).anchoredPosition = new Vector2(0f, -130f);
         var face = picture("buttonContest");
         UIWidgets.AddShape(button, face ?? ShapeSprites.Circle(128), face is null ? UITheme.AccentColor : Color.white, true).preserveAspect = true;
         button.AddComponent<Button>().onClick.AddListener(() =>

@@ -72,6 +72,7 @@ public sealed class PublishedGameTests
             until doneButton 10
             reveal btn_09
             tap btn_09
+            reveal 09_004
             tap 09_004
             tap doneButton
             wait 1

@@ -9,6 +9,8 @@ internal static class Consent
 {
     public static void AnswerBeforeStart(string dataDir)
     {
+        // A test of a data folder that cannot be one (a file in its place) gets it as it is.
+        if (File.Exists(dataDir)) return;
         Directory.CreateDirectory(dataDir);
         var preferences = PreferenceStore.InFolder(new DataFolder(dataDir));
         SetIfMissing(preferences, "privacy_policy_accept", 1);

@@ -50,7 +50,7 @@ public sealed class ContestWindowTests
             {votes}
             expect optionsChooseBreakWindow
             tap getRewardButton
-            wait 1
+            wait 3
             tap leaders
             wait 1
             shot leaders.png

@@ -84,6 +84,7 @@ public sealed class DesktopBasicsTests
             shot before.png
             reveal btn_09
             tap btn_09
+            reveal 09_004
             tap 09_004
             wait 1
             shot dressed.png

@@ -13,7 +13,7 @@ public sealed class LanguageBarWindowTests
     private static readonly Rectangle Caption = new(90, 905, 360, 45);
 
     // The round flag button in the cabinet's top right corner.
-    private static readonly Rectangle FlagButton = new(470, 10, 62, 62);
+    private static readonly Rectangle FlagButton = new(450, 145, 62, 62);
 
     [Fact]
     public void JapaneseThenRussianThroughTheBarChangeTheCabinetAndStay()

@@ -56,8 +56,7 @@ public sealed class CabinetTests
         Assert.Equal(2, dolls.Count(d => d.loaded));
         for (var i = 0; i < 20; i++)
         {
-            // The daily gift may come up meanwhile; the player takes it and goes on.
-            if (run.host.Find("collectButton") is not null) run.host.Tap("collectButton");
+            TakeTheDailyGiftIfItCameUp(run);
             run.host.Tap("scrollRightButton");
             run.host.StepSeconds(0.35f);
         }
@@ -69,13 +68,20 @@ public sealed class CabinetTests
 
         for (var i = 0; i < 20; i++)
         {
-            // The daily gift may come up meanwhile; the player takes it and goes on.
-            if (run.host.Find("collectButton") is not null) run.host.Tap("collectButton");
+            TakeTheDailyGiftIfItCameUp(run);
             run.host.Tap("scrollLeftButton");
             run.host.StepSeconds(0.35f);
         }
 
         Assert.Equal("dollPreviewSprite_0", run.host.Get("dollPreview").GetComponent<Image>()!.sprite?.name);
+    }
+
+    /// <summary>The daily gift may come up during a long walk along the shelf; the player takes it
+    /// and waits for its coins to fly in before going on.</summary>
+    private static void TakeTheDailyGiftIfItCameUp(CabinetRun run)
+    {
+        if (run.host.Find("collectButton") is not null) run.host.Tap("collectButton");
+        run.host.StepUntil(() => run.host.Find("moneyPanelBlock") is null && run.host.Find("dailyRewardWindow") is null, "the daily gift to be taken");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pinafore.Game.Editor.Figure;
 using System.Numerics;
 using Pinafore.Game.Model;
 using Pinafore.Platform.Scene;
