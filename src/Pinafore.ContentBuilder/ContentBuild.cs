@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pinafore.ContentBuilder.Ads;
 using Pinafore.ContentBuilder.Layout;
 using Pinafore.ContentBuilder.Locale;
 using Pinafore.ContentBuilder.Outfits;
@@ -42,12 +43,14 @@ public sealed class ContentBuild
         var clock = Stopwatch.StartNew();
         var problems = new ContentProblems();
         var (source, index) = ReadSources(problems);
+        var siblingGames = HouseAdsOutput.Read(_options.AdsDir, problems);
+        problems.ThrowIfAny("The house ads under " + _options.AdsDir);
         var catalogue = new ContentCatalogue(source);
         using var art = new ArtLibrary(index, problems);
         using var store = new SpriteStore();
         var layout = MakePictures(catalogue, art, store, problems);
         _log($"Pictures made in {clock.Elapsed.TotalSeconds:0.0} s ({store.All.Count()} pictures).");
-        WriteOutput(source, catalogue, store, layout);
+        WriteOutput(source, catalogue, store, layout, siblingGames);
         _log($"Content built in {clock.Elapsed.TotalSeconds:0.0} s into {_options.OutputDir}.");
     }
 
@@ -80,7 +83,7 @@ public sealed class ContentBuild
     }
 
     /// <summary>Writes everything into a staging folder and swaps it in only when all is written.</summary>
-    private void WriteOutput(CatalogueSource source, ContentCatalogue catalogue, SpriteStore store, DollLayout layout)
+    private void WriteOutput(CatalogueSource source, ContentCatalogue catalogue, SpriteStore store, DollLayout layout, IReadOnlyList<SiblingGame> siblingGames)
     {
         OutputFolder.CleanLeftovers(_options.OutputDir);
         var staging = OutputFolder.CreateStaging(_options.OutputDir);
@@ -90,6 +93,7 @@ public sealed class ContentBuild
             WritePackaged(Path.Combine(staging, PackagedFolder), source, store, layout);
             LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
             WritePackages(server, source, store);
+            HouseAdsOutput.Write(_options.AdsDir, server, siblingGames, _log);
             var picker = new OutfitPicker(source);
             var composer = new OutfitComposer(layout, store);
             WriteContestDolls(Path.Combine(server, "contest-dolls"), picker, composer, catalogue, store);

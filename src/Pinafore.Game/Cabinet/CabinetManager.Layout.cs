@@ -123,6 +123,8 @@ public sealed partial class CabinetManager
         preview.parent = place;
         placeObject.SetActive(true);
 
+        cabinet.crossPromoObject = CrossPromoObject.Create(band, cabinet);
+
         cabinet.dollPlace = place;
         cabinet.dollPreview = image;
         cabinet._dollPreviewStartX = 0f;

@@ -104,6 +104,7 @@ public static class GameScene
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
         manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
+        Ads.AdsScene.Build(ui, manager.cabinetManager);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
         // and starts the start-up sequence.
