@@ -177,7 +177,16 @@ public sealed class AdsManager : AbstractMonoSingleton<AdsManager>
     {
         foreach (var controller in mediation.GetControllers(placement).Distinct())
         {
-            if (!controller.IsReady()) controller.RequestNew();
+            if (controller.IsReady()) continue;
+            try
+            {
+                controller.RequestNew();
+            }
+            catch (Exception e)
+            {
+                // One broken source must not keep the others of the placement from loading.
+                DebugLog.LogWarning(controller.GetType().Name + ".RequestNew failed: " + e.Message);
+            }
         }
     };
 
