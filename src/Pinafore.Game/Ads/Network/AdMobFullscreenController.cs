@@ -46,8 +46,9 @@ public sealed class AdMobFullscreenController : AbstractAdsController
         interstitial?.Show();
     }
 
-    /// <summary>The player left the game from the ad; it counts as closing it.</summary>
-    public void OnLeavingApplication() => OnClosed(interstitial);
+    /// <summary>The player left the game from <paramref name="ad"/>; it counts as closing it (a
+    /// network that has this event calls it for the ad object that raised it).</summary>
+    public void OnLeavingApplication(IFullScreenAd ad) => OnClosed(ad);
 
     private void OnLoaded(IFullScreenAd ad)
     {
