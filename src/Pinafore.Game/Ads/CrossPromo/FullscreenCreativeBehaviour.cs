@@ -326,21 +326,26 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
         if (!force && width == canvasSizeDeltaX && height == canvasSizeDeltaY) return;
         canvasSizeDeltaX = width;
         canvasSizeDeltaY = height;
-        // A minimised window has no height: nothing to fit.
-        if (width <= 0f || height <= 0f) return;
-
         var picture = CreativeTexture?.texture is { } texture && texture.Width > 0 && texture.Height > 0
             ? new Vector2(texture.Width, texture.Height)
             : PictureSize;
-        var fit = MathF.Min(width / picture.X, height / picture.Y);
-        var size = picture * fit;
-        if (CreativeTexture?.rectTransform is { } front) front.sizeDelta = size;
+        if (Fit(width, height, picture) is not { } fit) return;
+        if (CreativeTexture?.rectTransform is { } front) front.sizeDelta = fit.Size;
         if (CreativeTextureBG?.rectTransform is { } back)
         {
-            back.sizeDelta = size;
-            var scale = width > height ? width / height : 1f;
-            back.localScale = new Vector3(scale, scale, 1f);
+            back.sizeDelta = fit.Size;
+            back.localScale = new Vector3(fit.BackgroundScale, fit.BackgroundScale, 1f);
         }
+    }
+
+    /// <summary>The picture's size fitted whole into the screen, and the background copy's scale
+    /// (width over height on a screen wider than high, else 1). None for a screen without area
+    /// (a minimised window).</summary>
+    public static (Vector2 Size, float BackgroundScale)? Fit(float width, float height, Vector2 picture)
+    {
+        if (!(width > 0f && height > 0f && picture.X > 0f && picture.Y > 0f)) return null;
+        var scale = MathF.Min(width / picture.X, height / picture.Y);
+        return (picture * scale, width > height ? width / height : 1f);
     }
 
     /// <summary>The run's one view.</summary>
