@@ -1,5 +1,7 @@
 using Pinafore.Game.Ads;
 using Pinafore.Game.Ads.CrossPromo;
+using Pinafore.Game.Net;
+using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
 
@@ -69,7 +71,8 @@ public sealed class CreativeTests
         var second = new CrossPromoCreative { enabled = true, creativeUrl = "", packageName = "second" };
         view.Creative = first;
         view.Creative = second;
-        run.host.StepFrames(10);
+        run.host.StepUntil(() => MonoTextureLoader.loadedTextures.ContainsKey(first.creativeUrl), "the first creative's picture");
+        run.host.StepFrames(2);
 
         Assert.Same(second, view.Creative);
         Assert.False(view.TextureReady);
