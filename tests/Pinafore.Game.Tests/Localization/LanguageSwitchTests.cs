@@ -35,7 +35,7 @@ public sealed class LanguageSwitchTests : IDisposable
 
         var german = Languages.Tables.Table("de")!;
         var keys = Languages.LocalizableTexts.Select(t => t.GetKey()).ToHashSet();
-        Assert.Superset(keys.ToHashSet(), new HashSet<string> { "key.new_doll", "key.buy_item", "key.buy", "key.not_enough_money", "key.ok", "key.language", "key.update" });
+        Assert.Superset(keys.ToHashSet(), new HashSet<string> { "key.new_doll", "key.buy_item", "key.buy", "key.not_enough_money", "key.ok", "key.language", "key.update", "key.crosspromo_play" });
         Assert.All(Languages.LocalizableTexts, text => Assert.Equal(german[text.GetKey()], text.GetText()));
         Assert.Equal("Neue Puppe", Shown("createNewDollText"));
         Assert.Equal("Sprache", Languages.LocalizableTexts.Single(t => t.GetKey() == LanguageWindow.TITLE_KEY).GetText());

@@ -30,6 +30,9 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     /// <summary>How long an interstitial of our own network stays before it closes itself.</summary>
     public static readonly TimeSpan InterstitialLength = TimeSpan.FromSeconds(5);
 
+    /// <summary>The band at the top that keeps the countdown and the close button off the picture.</summary>
+    public const float TOP_BAND = 170f;
+
     private static readonly Color Waiting = new(0f, 0f, 0f, 1f);
     private static readonly Vector2 PictureSize = new(1080f, 1920f);
 
@@ -330,22 +333,28 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
             ? new Vector2(texture.Width, texture.Height)
             : PictureSize;
         if (Fit(width, height, picture) is not { } fit) return;
-        if (CreativeTexture?.rectTransform is { } front) front.sizeDelta = fit.Size;
+        if (CreativeTexture?.rectTransform is { } front)
+        {
+            front.sizeDelta = fit.Size;
+            front.anchoredPosition = new Vector2(0f, -TOP_BAND / 2f);
+        }
+
         if (CreativeTextureBG?.rectTransform is { } back)
         {
-            back.sizeDelta = fit.Size;
+            back.sizeDelta = fit.Background;
             back.localScale = new Vector3(fit.BackgroundScale, fit.BackgroundScale, 1f);
         }
     }
 
-    /// <summary>The picture's size fitted whole into the screen, and the background copy's scale
-    /// (width over height on a screen wider than high, else 1). None for a screen without area
+    /// <summary>The picture's size fitted whole into the screen below the top band, the background
+    /// copy's size fitted into the whole screen and its scale (width over height on a screen wider than high, else 1). None for a screen without area
     /// (a minimised window).</summary>
-    public static (Vector2 Size, float BackgroundScale)? Fit(float width, float height, Vector2 picture)
+    public static (Vector2 Size, Vector2 Background, float BackgroundScale)? Fit(float width, float height, Vector2 picture)
     {
         if (!(width > 0f && height > 0f && picture.X > 0f && picture.Y > 0f)) return null;
-        var scale = MathF.Min(width / picture.X, height / picture.Y);
-        return (picture * scale, width > height ? width / height : 1f);
+        var scale = MathF.Min(width / picture.X, MathF.Max(height - TOP_BAND, height / 2f) / picture.Y);
+        var whole = MathF.Min(width / picture.X, height / picture.Y);
+        return (picture * scale, picture * whole, width > height ? width / height : 1f);
     }
 
     /// <summary>The run's one view.</summary>
