@@ -43,8 +43,9 @@ public sealed class AdsDevelopmentHook : Behaviour
         AdsManager.ShowRewardedVideo(
             () => game.manager?.AddActionToInvoke(() =>
             {
-                DebugLog.Log("Development: the rewarded video paid " + REWARD + " coins.");
+                var before = game.wallet.coins;
                 game.wallet.Earn(REWARD);
+                DebugLog.Log("Development: the rewarded video paid " + REWARD + " coins (" + before + " -> " + game.wallet.coins + ").");
             }),
             () => DebugLog.Log("Development: the rewarded video was closed early; nothing is paid."));
     }
