@@ -17,8 +17,8 @@ public sealed class CrossPromoObject : ShelfObject, IPointerClickHandler
 {
     public const string CARD_NAME = "crossPromoCard";
 
-    /// <summary>The card's size: the doll preview's.</summary>
-    public static readonly Vector2 CardSize = new(700f, 1120f);
+    /// <summary>The card's size: as wide as the doll preview, standing on the shelf.</summary>
+    public static readonly Vector2 CardSize = new(700f, 980f);
 
     private static readonly Vector2 PictureBox = new(600f, 600f);
 
@@ -46,20 +46,20 @@ public sealed class CrossPromoObject : ShelfObject, IPointerClickHandler
         card.cabinet = cabinet;
         card.bg = UIWidgets.DecoratePanel(root, UITheme.PanelColor);
 
-        var frame = UIWidgets.Shape(root, "pictureFrame", ShapeSprites.RoundedRect(UITheme.PanelRadius), UITheme.Hex(0xFDE7EF), new Vector2(0f, 150f), PictureBox + new Vector2(40f, 40f));
+        var frame = UIWidgets.Shape(root, "pictureFrame", ShapeSprites.RoundedRect(UITheme.PanelRadius), UITheme.Hex(0xFDE7EF), new Vector2(0f, 130f), PictureBox + new Vector2(40f, 40f));
         frame.raycastTarget = false;
-        card.loadingPicture = UIWidgets.Shape(root, "loadingPicture", ShapeSprites.RoundedRing(60, 14), UITheme.SecondaryShadeColor, new Vector2(0f, 150f), new Vector2(160f, 160f));
-        var pictureObject = UIWidgets.Node(root, "picture", new Vector2(0f, 150f), PictureBox);
+        card.loadingPicture = UIWidgets.Shape(root, "loadingPicture", ShapeSprites.RoundedRing(60, 14), UITheme.SecondaryShadeColor, new Vector2(0f, 130f), new Vector2(160f, 160f));
+        var pictureObject = UIWidgets.Node(root, "picture", new Vector2(0f, 130f), PictureBox);
         card.picture = pictureObject.AddComponent<RawImage>();
         card.picture.raycastTarget = false;
         card.picture.enabled = false;
 
-        card.text = UIWidgets.Label(root, "crossPromoText", "", UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, -270f), new Vector2(620f, 140f));
+        card.text = UIWidgets.Label(root, "crossPromoText", "", UITheme.TitleSize, UITheme.TextColor, new Vector2(0f, -250f), new Vector2(620f, 120f));
         card.text.resizeTextForBestFit = true;
         card.text.resizeTextMaxSize = UITheme.TitleSize;
         card.text.resizeTextMinSize = UITheme.SmallSize - 8f;
 
-        var play = UIWidgets.Node(root, "playBadge", new Vector2(0f, -430f), new Vector2(360f, 116f));
+        var play = UIWidgets.Node(root, "playBadge", new Vector2(0f, -385f), new Vector2(360f, 116f));
         UIWidgets.AddShape(play, ShapeSprites.RoundedRect(UITheme.ButtonRadius), UITheme.AccentColor, false);
         var playText = UIWidgets.Label(play, "playText", Localization.LocalizationManager.GetTextByKey(PLAY_KEY, PLAY_TEXT), UITheme.ButtonTextSize, UITheme.AccentTextColor, Vector2.Zero, new Vector2(320f, 100f));
         playText.resizeTextForBestFit = true;
