@@ -99,10 +99,12 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     }
 
     /// <summary>Builds the view (hidden) as the topmost child of <paramref name="ui"/>, and has it
-    /// draw the full-screen ads of the run's ad network.</summary>
+    /// draw the full-screen ads of the run's ad network. A run has one view: once it exists, it is
+    /// what this returns.</summary>
     public static FullscreenCreativeBehaviour Create(SceneObject ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
+        if (PinaforeGame.Current.Single<ViewHolder>().view is { destroyed: false } existing) return existing;
         var root = UIWidgets.Stretched(ui, "fullscreenCreative");
         var view = root.AddComponent<FullscreenCreativeBehaviour>();
         view.CreativeContainer = root;
