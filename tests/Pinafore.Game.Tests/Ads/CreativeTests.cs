@@ -33,6 +33,40 @@ public sealed class CreativeTests
     }
 
     [Fact]
+    public void ANetworkAdShownOverAPreparedCreativeGivesItBack()
+    {
+        using var run = AdsRun.Started("ae dve fav cpfe", () =>
+        {
+            PackagedCreative("ads/pets.png");
+            Pinafore.Game.Ads.Mediation.AdsMediationConfig.LoadConfig(
+                "{\"placements\":[{\"placement\":\"Rewarded\",\"sources\":[{\"name\":\"admobvideo\",\"weight\":1}]},"
+                + "{\"placement\":\"Interstitial\",\"sources\":[{\"name\":\"cross\",\"weight\":1}]}]}");
+        });
+        run.Wait(3);
+        var view = FullscreenCreativeBehaviour.Instance;
+        var prepared = view.Creative;
+        Assert.NotNull(prepared);
+
+        AdsManager.ShowRewardedVideo(() => { }, () => { });
+        run.host.StepFrames(2);
+        Assert.NotNull(view.Presentation);
+        run.host.Tap("creativePicture");
+        Assert.Empty(run.browser.Opened);
+        run.host.Tap("closeButton");
+        run.host.StepFrames(3);
+
+        Assert.Same(prepared, view.Creative);
+        Assert.True(view.TextureReady);
+        var completed = 0;
+        run.Wait(61);
+        AdsManager.ShowInterstitial(() => completed++);
+        run.host.StepFrames(2);
+        run.host.Tap("creativePicture");
+        Assert.Equal(new[] { "https://games.test/pets" }, run.browser.Opened);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void TappingACreativeOpensItsPageAndCloses()
     {
         using var run = AdsRun.Started("ae dve fav cpfe", () => PackagedCreative("ads/pets.png"));

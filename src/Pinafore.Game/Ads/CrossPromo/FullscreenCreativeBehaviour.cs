@@ -173,10 +173,10 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     /// A rewarded video is not cut short by a tap.</summary>
     public void ClickAction()
     {
-        var (url, package, payload) = creative is { } shown
-            ? (shown.url, shown.packageName, shown.payload)
-            : houseAd is { } ad ? (ad.link, ad.packageName, "") : ("", "", "");
-        if (creative is null && houseAd is null) return;
+        var (url, package, payload) = presentation is not null
+            ? houseAd is { } ad ? (ad.link, ad.packageName, "") : ("", "", "")
+            : creative is { } shown ? (shown.url, shown.packageName, shown.payload) : ("", "", "");
+        if (presentation is null ? creative is null : houseAd is null) return;
         try
         {
             PromotedApps.Current.Open(url, package, payload);
@@ -206,8 +206,9 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     private void Prepare(CrossPromoCreative value)
     {
         creative = value;
-        houseAd = null;
         textureReady = false;
+        // The network's ad keeps the screen; the creative gets its picture when that ad ends.
+        if (presentation is not null) return;
         Paint(Waiting, null);
         if (countdownText is not null) countdownText.transform.parent!.sceneObject.SetActive(false);
 
@@ -249,7 +250,6 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     private void Present(AdPresentation shown)
     {
         presentation = shown;
-        creative = null;
         houseAd = HouseAdInventory.Current.Pick();
         textureReady = false;
         Paint(UITheme.Hex(0xFFE0EA), null);
@@ -277,6 +277,8 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
         CreativeContainer?.SetActive(false);
         CloseButton?.sceneObject.SetActive(false);
         AdsManager.ShowBanner();
+        // A creative prepared before the network's ad came gets its picture back.
+        if (creative is { } prepared) Prepare(prepared);
     }
 
     private void UpdateCountdown(AdPresentation shown)
