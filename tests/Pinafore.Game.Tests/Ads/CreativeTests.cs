@@ -130,8 +130,8 @@ public sealed class CreativeTests
     }
 
     [Theory]
-    [InlineData(1080f, 1920f, 984.375f, 1750f, 1f)]
-    [InlineData(1920f, 1080f, 511.875f, 910f, 1.7777778f)]
+    [InlineData(1080f, 1920f, 967.5f, 1720f, 1f)]
+    [InlineData(1920f, 1080f, 495f, 880f, 1.7777778f)]
     [InlineData(540f, 1200f, 540f, 960f, 1f)]
     public void TheCreativeFitsTheScreenWhole(float width, float height, float fitWidth, float fitHeight, float backgroundScale)
     {

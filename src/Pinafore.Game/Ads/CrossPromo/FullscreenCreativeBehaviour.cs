@@ -33,6 +33,9 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     /// <summary>The band at the top that keeps the countdown and the close button off the picture.</summary>
     public const float TOP_BAND = 170f;
 
+    /// <summary>The margin under the picture.</summary>
+    public const float BOTTOM_MARGIN = 30f;
+
     private static readonly Color Waiting = new(0f, 0f, 0f, 1f);
     private static readonly Vector2 PictureSize = new(1080f, 1920f);
 
@@ -115,7 +118,7 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
         view.CreativeTextureBG = background.AddComponent<RawImage>();
         view.CreativeTextureBG.raycastTarget = false;
         var shade = UIWidgets.Stretched(root, "creativeShade").AddComponent<Image>();
-        shade.color = new Color(0.16f, 0.07f, 0.15f, 0.6f);
+        shade.color = new Color(0.16f, 0.07f, 0.15f, 0.78f);
         shade.raycastTarget = false;
 
         var picture = UIWidgets.Node(root, "creativePicture", Vector2.Zero, PictureSize);
@@ -340,7 +343,7 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
         if (CreativeTexture?.rectTransform is { } front)
         {
             front.sizeDelta = fit.Size;
-            front.anchoredPosition = new Vector2(0f, -TOP_BAND / 2f);
+            front.anchoredPosition = new Vector2(0f, (BOTTOM_MARGIN - TOP_BAND) / 2f);
         }
 
         if (CreativeTextureBG?.rectTransform is { } back)
@@ -356,7 +359,7 @@ public sealed class FullscreenCreativeBehaviour : Behaviour
     public static (Vector2 Size, Vector2 Background, float BackgroundScale)? Fit(float width, float height, Vector2 picture)
     {
         if (!(width > 0f && height > 0f && picture.X > 0f && picture.Y > 0f)) return null;
-        var scale = MathF.Min(width / picture.X, MathF.Max(height - TOP_BAND, height / 2f) / picture.Y);
+        var scale = MathF.Min(width / picture.X, MathF.Max(height - TOP_BAND - BOTTOM_MARGIN, height / 2f) / picture.Y);
         var whole = MathF.Min(width / picture.X, height / picture.Y);
         return (picture * scale, picture * whole, width > height ? width / height : 1f);
     }
