@@ -22,6 +22,7 @@ public sealed class BuildOptions
     public string ArtDir => Path.Combine(ContentDir, "art");
     public string ConfigDir => Path.Combine(ContentDir, "config");
     public string LocaleDir => Path.Combine(ContentDir, "locale");
+    public string AdsDir => Path.Combine(ContentDir, "ads");
 
     /// <summary>Reads "--content DIR", "--out DIR", "--contact-sheet FILE", "--stamp FILE" and
     /// "--seed N"; paths default to the repository that holds the working folder.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pinafore.ContentBuilder.Ads;
 using Pinafore.ContentBuilder.Layout;
 using Pinafore.ContentBuilder.Locale;
 using Pinafore.ContentBuilder.Outfits;
@@ -49,12 +50,14 @@ public sealed class ContentBuild
         var clock = Stopwatch.StartNew();
         var problems = new ContentProblems();
         var (source, index) = ReadSources(problems);
+        var siblingGames = HouseAdsOutput.Read(_options.AdsDir, problems);
+        problems.ThrowIfAny("The house ads under " + _options.AdsDir);
         var catalogue = new ContentCatalogue(source);
         using var art = new ArtLibrary(index, problems);
         using var store = new SpriteStore();
         var layout = MakePictures(catalogue, art, store, problems);
         _log($"Pictures made in {clock.Elapsed.TotalSeconds:0.0} s ({store.All.Count()} pictures).");
-        WriteOutput(source, catalogue, store, layout);
+        WriteOutput(source, catalogue, store, layout, siblingGames);
         _log($"Content built in {clock.Elapsed.TotalSeconds:0.0} s into {_options.OutputDir}.");
     }
 
@@ -87,7 +90,7 @@ public sealed class ContentBuild
     }
 
     /// <summary>Writes everything into a staging folder and swaps it in only when all is written.</summary>
-    private void WriteOutput(CatalogueSource source, ContentCatalogue catalogue, SpriteStore store, DollLayout layout)
+    private void WriteOutput(CatalogueSource source, ContentCatalogue catalogue, SpriteStore store, DollLayout layout, IReadOnlyList<SiblingGame> siblingGames)
     {
         OutputFolder.CleanLeftovers(_options.OutputDir);
         var staging = OutputFolder.CreateStaging(_options.OutputDir);
@@ -107,6 +110,7 @@ public sealed class ContentBuild
                 () => WriteShowcase(showcase.Picker, showcase.Favoured, composer, catalogue, store));
             LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
             RemoteDocumentWriter.Write(server, _options.ContentDir, _log);
+            HouseAdsOutput.Write(_options.AdsDir, server, siblingGames, _log);
             OutputFolder.Swap(staging, _options.OutputDir);
         }
         catch

@@ -327,8 +327,10 @@ public sealed partial class CabinetManager
         PrepareCrossPromo(card, offerNumber);
     }
 
-    private static void PrepareCrossPromo(ShelfObject card, int offerNumber) =>
-        Unbuilt.Call("CrossPromoObject.Prepare(" + offerNumber + ") for " + card.name);
+    private void PrepareCrossPromo(ShelfObject card, int offerNumber)
+    {
+        if (card is CrossPromoObject promotion) promotion.Prepare(GetCrossPromoOffer(offerNumber));
+    }
 
     private void ShowInSecondPreview(int index)
     {

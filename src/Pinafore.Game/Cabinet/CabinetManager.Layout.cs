@@ -124,6 +124,8 @@ public sealed partial class CabinetManager
         preview.parent = place;
         placeObject.SetActive(true);
 
+        cabinet.crossPromoObject = CrossPromoObject.Create(band, cabinet);
+
         cabinet.dollPlace = place;
         cabinet.dollPreview = image;
         cabinet.neighbourPlaces = new NeighbourPlaces(band, PreviewSize) { onTap = cabinet.MoveBy };

@@ -59,6 +59,9 @@ public sealed partial class CabinetManager : Behaviour, ISwipeCabinet
     /// <summary>How many cross-promotion offers there are; none until the offers are loaded.</summary>
     public Func<int> GetCrossPromoOfferCount = () => 0;
 
+    /// <summary>The cross-promotion offer of a number in the cabinet's cyclic order.</summary>
+    public Func<int, Ads.CrossPromo.CrossPromoOffer?> GetCrossPromoOffer = _ => null;
+
     public bool dollIsShifting;
 
     /// <summary>Arrow presses waiting for the running slide: positive right, negative left.</summary>

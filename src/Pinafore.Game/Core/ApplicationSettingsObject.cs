@@ -22,6 +22,9 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
     public string externalSettingsURL = "";
     public string crossPromoCreativeConfigUrl = "";
 
+    /// <summary>The house-ad network's list of ads (the pictures its full-screen ads and videos show).</summary>
+    public string houseAdsURL = "";
+
     /// <summary>The base URL of the balance server, which backs up the coins and obtained items.</summary>
     public string SERVER_URL = "";
 
@@ -67,6 +70,7 @@ public sealed class ApplicationSettingsObject : IJsonOnDeserialized
         crossPromoURL ??= "";
         externalSettingsURL ??= "";
         crossPromoCreativeConfigUrl ??= "";
+        houseAdsURL ??= "";
         SERVER_URL ??= "";
         admobAppId ??= "";
         admobBannerId ??= "";

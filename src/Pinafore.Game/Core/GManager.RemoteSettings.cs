@@ -1,3 +1,5 @@
+using Pinafore.Game.Ads.Mediation;
+using Pinafore.Game.Ads.CrossPromo;
 using System.Collections;
 using Pinafore.Game.Ads;
 using Pinafore.Game.Net;
@@ -50,6 +52,7 @@ public sealed partial class GManager
         }
 
         CrossPromoManager.LoadConfig(text);
+        CrossPromoManager.LoadOffersForCabinet(text);
         CrossPromoManager.Randomize();
         var drawn = CrossPromoManager.GetRandomOffers(CROSS_PROMO_OFFERS_COUNT);
         // A copy: the manager draws into the same list again later.
@@ -84,7 +87,10 @@ public sealed partial class GManager
         }
 
         settings = parsed;
-        AdsMediationConfig.Config = parsed.AdsMediationConfig;
+        AdsRemoteSwitches.Instance.Apply(parsed.AdmobEnabled, parsed.DailyVideoEnabled, parsed.FullscreenAsVideo,
+            parsed.CrossPromoEnabled, parsed.CrossPromoPersists, parsed.CrossPromoFullscreensEnabled);
+        // Without a "mediation" object the built-in configuration stays.
+        if (parsed.AdsMediationConfig is { } mediation) AdsMediationConfig.LoadConfig(mediation.GetRawText());
         DebugLog.Log("ParseSettingsJson2");
     }
 

@@ -43,6 +43,7 @@ public static class PackagedConfiguration
         settings.crossPromoURL = WithServer(settings.crossPromoURL, server);
         settings.externalSettingsURL = WithServer(settings.externalSettingsURL, server);
         settings.crossPromoCreativeConfigUrl = WithServer(settings.crossPromoCreativeConfigUrl, server);
+        settings.houseAdsURL = WithServer(settings.houseAdsURL, server);
         settings.assetBundlesFolderURL = WithServer(settings.assetBundlesFolderURL, server);
         settings.SERVER_URL = WithServer(settings.SERVER_URL, server);
         settings.privacyPolicyLink = WithServer(settings.privacyPolicyLink, server);

@@ -1,3 +1,4 @@
+using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Ads;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;

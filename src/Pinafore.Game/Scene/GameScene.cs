@@ -107,6 +107,7 @@ public static class GameScene
         EconomyScreens.BuildDeliveries(context, ui, manager, manager.dollEditorManager, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
         BuildContest(context, manager, ui, run);
+        Ads.AdsScene.Build(ui, manager.cabinetManager);
 
         // Waking the coordinator creates the loading screen (drawn over everything built above)
         // and starts the start-up sequence.

@@ -36,6 +36,7 @@ public sealed class CoinsAndDeliveryWindowTests
             shot coins-after.png
             tap createNewDollButton
             wait 2
+            reveal bg_005
             tap bg_005
             wait 0.5
             tap buyButton
@@ -43,6 +44,7 @@ public sealed class CoinsAndDeliveryWindowTests
             shot coins-spending.png
             wait 1
             shot coins-spent.png
+            reveal bg_004
             tap bg_004
             wait 0.5
             expect deliveryInProgressWindow
@@ -54,6 +56,7 @@ public sealed class CoinsAndDeliveryWindowTests
             tap okButton
             wait 0.5
             shot before-wear.png
+            reveal bg_004
             tap bg_004
             wait 1
             shot worn.png

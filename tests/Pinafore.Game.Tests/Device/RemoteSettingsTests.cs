@@ -1,3 +1,5 @@
+using Pinafore.Game.Ads.CrossPromo;
+using Pinafore.Game.Ads.Mediation;
 using System.Text.Json;
 using Pinafore.Game.Ads;
 using Pinafore.Game.Core;
@@ -28,7 +30,7 @@ public sealed class RemoteSettingsTests
         var settings = GManager.settings!;
         Assert.Equal((false, true, true, true, false, true),
             (settings.AdmobEnabled, settings.DailyVideoEnabled, settings.FullscreenAsVideo, settings.CrossPromoEnabled, settings.CrossPromoPersists, settings.CrossPromoFullscreensEnabled));
-        Assert.Equal(60, AdsMediationConfig.Config!.Value.GetProperty("interval").GetInt32());
+        Assert.Equal(60f, AdsMediationConfig.Config.interval);
         Assert.Equal(GManager.CROSS_PROMO_OFFERS_COUNT, run.Manager.crossPromoOffers.Count);
         Assert.Equal(3, run.Manager.crossPromoOffers.Select(o => o.PackageName).Distinct().Count());
         Assert.All(run.Manager.crossPromoOffers, o => Assert.StartsWith(run.Server.Url("/crosspromo/"), o.ImagePath, StringComparison.Ordinal));
