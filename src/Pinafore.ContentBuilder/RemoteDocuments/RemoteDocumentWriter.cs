@@ -61,7 +61,8 @@ public static class RemoteDocumentWriter
         {
             ["placements"] = new JsonArray(
                 Placement("Interstitial", ("admobfull", 3), ("CrossPromoFullscreen", 1)),
-                Placement("Rewarded", ("admobvideo", 1), ("CrossPromoFullscreen", 1))),
+                // A rewarded video pays after its countdown, so only the network's videos stand for it.
+                Placement("Rewarded", ("admobvideo", 1))),
             ["interval"] = 60,
         },
     };

@@ -206,6 +206,9 @@ public sealed class ContestMendedFaultTests
         run.Start();
         run.OpenContest();
         var url = run.Contest.contestants.First(c => c.hardwareId != run.PlayerId).pictureURL;
+        // With three players the other side of the pair may show the same picture: it is put away,
+        // so that only the two views of this test hold it.
+        run.Contest.contestOptionItem2!.Clear();
         var first = run.Contest.contestOptionItem1!;
         var row = run.Contest.winnersRatingItems.First(r => r.PortraitURL == url);
         first.SetData(url, "a");
