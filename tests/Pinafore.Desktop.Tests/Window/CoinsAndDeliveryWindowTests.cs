@@ -37,7 +37,6 @@ public sealed class CoinsAndDeliveryWindowTests
             tap createNewDollButton
             wait 2
             reveal bg_005
-            reveal bg_005
             tap bg_005
             wait 0.5
             tap buyButton
@@ -45,7 +44,6 @@ public sealed class CoinsAndDeliveryWindowTests
             shot coins-spending.png
             wait 1
             shot coins-spent.png
-            reveal bg_004
             reveal bg_004
             tap bg_004
             wait 0.5
@@ -58,7 +56,6 @@ public sealed class CoinsAndDeliveryWindowTests
             tap okButton
             wait 0.5
             shot before-wear.png
-            reveal bg_004
             reveal bg_004
             tap bg_004
             wait 1
