@@ -19,7 +19,15 @@ internal static class ContestEndpoints
             }
             context.Response.StatusCode = answer.StatusCode;
             context.Response.ContentType = "text/plain; charset=utf-8";
-            await context.Response.WriteAsync(answer.Text, context.RequestAborted);
+            if (answer.Body is { } body)
+            {
+                body.WriteTo(context.Response.BodyWriter);
+                await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+            }
+            else
+            {
+                await context.Response.WriteAsync(answer.Text, context.RequestAborted);
+            }
         });
 
         app.MapMethods("/" + ContestService.PicturePath + "{name}", [HttpMethods.Get, HttpMethods.Head],
@@ -45,7 +53,7 @@ internal static class ContestEndpoints
         try
         {
             var form = await ContestFormReader.ReadAsync(context, contest.BodyLimit, context.RequestAborted);
-            return contest.Handle(form, address.BaseUrl(context.Request));
+            return await contest.HandleAsync(form, address.BaseUrl(context.Request), context.RequestAborted);
         }
         catch (ContestRequestException refused)
         {

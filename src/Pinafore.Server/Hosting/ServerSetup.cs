@@ -72,6 +72,7 @@ internal static class ServerSetup
         RateLimits.Add(services, rateLimitSettings);
         services.AddSingleton<AdminToken>();
         services.AddSingleton<ContestStore>();
+        services.AddSingleton<ContestBoards>();
         services.AddSingleton<BanList>();
         services.AddSingleton<ContestService>();
         services.AddSingleton<DollPictureSource>();

@@ -19,8 +19,15 @@ internal abstract class Database : IDisposable
     /// <summary>An open connection of its own (pooled).</summary>
     public abstract DbConnection Open();
 
-    /// <summary>Runs a write on its own connection.</summary>
+    /// <summary>Runs a write that takes care of its own transaction.</summary>
     public abstract T Write<T>(Func<DbConnection, T> work);
+
+    /// <summary>
+    /// Runs a short write inside a write transaction the store may share with other writes queued
+    /// at the same moment; the task ends once that transaction committed. A write that throws
+    /// leaves nothing behind and does not touch the others.
+    /// </summary>
+    public abstract Task<T> WriteInBatchAsync<T>(Func<WriteSession, ValueTask<T>> work);
 
     /// <summary>A transaction for writes: it holds what it reads until it commits.</summary>
     public abstract DbTransaction BeginWrite(DbConnection connection);
