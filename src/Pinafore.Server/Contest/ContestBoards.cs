@@ -36,11 +36,22 @@ internal sealed class ContestBoards(ContestStore store, ContestSettings settings
     {
         var needed = store.Changes;
         var board = Volatile.Read(ref _current);
-        if (Fits(board, key, needed))
+        if (board is not null && board.Key == key && board.Version >= needed)
         {
-            return board!;
+            if (Stopwatch.GetElapsedTime(board.BuiltAt) < MostAge)
+            {
+                return board;
+            }
+            // Only old: one request builds it again, the others meanwhile take the one there is.
+            if (!_building.Wait(0))
+            {
+                return board;
+            }
         }
-        await _building.WaitAsync(cancellation);
+        else
+        {
+            await _building.WaitAsync(cancellation);
+        }
         try
         {
             board = _current;

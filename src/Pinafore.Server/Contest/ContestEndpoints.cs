@@ -1,3 +1,4 @@
+using System.Buffers;
 using Pinafore.Server.Content;
 using Pinafore.Server.Hosting;
 
@@ -21,8 +22,14 @@ internal static class ContestEndpoints
             context.Response.ContentType = "text/plain; charset=utf-8";
             if (answer.Body is { } body)
             {
-                body.WriteTo(context.Response.BodyWriter);
-                await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+                var blocks = body.Blocks();
+                context.Response.ContentLength = blocks.Sum(block => (long)block.Length);
+                var output = context.Response.BodyWriter;
+                foreach (var block in blocks)
+                {
+                    output.Write(block.Span);
+                }
+                await output.FlushAsync(context.RequestAborted);
             }
             else
             {

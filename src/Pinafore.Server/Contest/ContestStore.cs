@@ -120,14 +120,16 @@ internal sealed class ContestStore(Database database)
     /// <summary>The entries of a week in ranking order, best first.</summary>
     public IReadOnlyList<ContestantRow> Ranking(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Ranking(connection, null, week);
     }
 
     /// <summary>What a status answer holds about one player, read in one consistent snapshot.</summary>
     public PlayerView ViewFor(string hardwareId, int runningWeek, int finishedWeek, bool voting)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         using var snapshot = database.BeginSnapshot(connection);
         var own = Entry(connection, snapshot, runningWeek, hardwareId);
         var last = LastEntry(connection, snapshot, hardwareId, voting ? runningWeek : finishedWeek);
@@ -139,7 +141,8 @@ internal sealed class ContestStore(Database database)
     /// <summary>The rankings every status answer of a moment shares, read in one consistent snapshot.</summary>
     public (IReadOnlyList<ContestantRow> Winners, IReadOnlyList<ContestantRow> Contestants) Rankings(int runningWeek, int finishedWeek, bool voting)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         using var snapshot = database.BeginSnapshot(connection);
         var winners = Ranking(connection, snapshot, finishedWeek);
         var contestants = voting ? Ranking(connection, snapshot, runningWeek) : [];
@@ -149,27 +152,31 @@ internal sealed class ContestStore(Database database)
 
     public IReadOnlyList<(string Candidate, bool Like)> VotesOf(int week, string voter)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return VotesOf(connection, null, week, voter);
     }
 
     public int CountSimulated(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Convert.ToInt32(connection.Scalar(null,
             "SELECT COUNT(*) FROM contestants WHERE week = @week AND simulated = 1;", ("@week", week)));
     }
 
     public ContestantRow? Entry(int week, string hardwareId)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Entry(connection, null, week, hardwareId);
     }
 
     /// <summary>Every entry of a week with its details, for moderation.</summary>
     public List<EntryDetails> Entries(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null,
             $"SELECT uid, week, hardware_id, picture, likes, dislikes, sent_at, simulated FROM contestants WHERE week = @week {RankingOrder};",
             record => new EntryDetails(record.GetInt64(0), record.GetInt32(1), record.GetString(2), record.GetString(3),
@@ -236,7 +243,8 @@ internal sealed class ContestStore(Database database)
     /// <summary>The names of all stored pictures.</summary>
     public HashSet<string> PictureNames()
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT picture FROM contestants;", record => record.GetString(0)).ToHashSet(StringComparer.Ordinal);
     }
 

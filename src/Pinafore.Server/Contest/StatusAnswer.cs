@@ -1,12 +1,11 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 
 namespace Pinafore.Server.Contest;
 
 /// <summary>
-/// One player's status answer: the player's own elements around the shared board's rows, written
-/// straight into the response.
+/// One player's status answer: the player's own elements around the shared board's rows. It is
+/// made of byte blocks, the shared rows among them as they are, which go straight into the response.
 /// </summary>
 internal sealed class StatusAnswer(
     ContestSettings settings,
@@ -17,8 +16,12 @@ internal sealed class StatusAnswer(
     string userId,
     string baseUrl)
 {
-    public void WriteTo(IBufferWriter<byte> output)
+    private static readonly byte[] Separator = "^"u8.ToArray();
+
+    /// <summary>The answer as the byte blocks it is made of, in order.</summary>
+    public List<ReadOnlyMemory<byte>> Blocks()
     {
+        var blocks = new List<ReadOnlyMemory<byte>>(64);
         var lines = board.For(baseUrl);
         var head = new AnswerText();
         head.Add("banned", banValue ?? "0");
@@ -37,35 +40,35 @@ internal sealed class StatusAnswer(
         {
             head.Add("my-last-contestant", ContestService.PictureUrl(baseUrl, last.Picture) + "," + last.Score.ToString(CultureInfo.InvariantCulture));
         }
-        Write(output, head.ToString());
-        Write(output, "|winners=");
-        WriteWinners(output, lines);
+        Text(blocks, head + "|winners=");
+        AddWinners(blocks, lines);
         if (moment.Voting)
         {
             // After "winners", so that during voting the game's leaderboard shows the running contest.
-            Write(output, "|contestants=");
-            WriteContestants(output, lines);
-            Write(output, "|likes=" + string.Join('^', view.Votes.Select(vote => vote.Candidate + "," + (vote.Like ? "1" : "0"))));
+            Text(blocks, "|contestants=");
+            AddContestants(blocks, lines);
+            Text(blocks, "|likes=" + string.Join('^', view.Votes.Select(vote => vote.Candidate + "," + (vote.Like ? "1" : "0"))));
         }
         var tail = new AnswerText()
             .Add("time-until-next-status", AnswerText.SecondsUntil(moment.Now, moment.NextChange))
             .Add("contest-status", moment.Status)
             .Add("week-number", moment.Week)
             .Add("vote-number", moment.Voting ? VotesLeft() : 0);
-        Write(output, "|" + tail);
+        Text(blocks, "|" + tail);
+        return blocks;
     }
 
     /// <summary>The first "WinnersListLength" entries, and on down to the player's own entry: the game counts places along the list.</summary>
-    private void WriteWinners(IBufferWriter<byte> output, ContestBoard.Lines lines)
+    private void AddWinners(List<ReadOnlyMemory<byte>> blocks, ContestBoard.Lines lines)
     {
-        output.Write(lines.WinnersHead);
+        blocks.Add(lines.WinnersHead);
         var listed = board.WinnersListed;
         if (board.WinnerPlaces.TryGetValue(userId, out var place))
         {
             var first = listed == 0;
             for (var i = listed; i <= place; i++)
             {
-                WriteRow(output, lines.WinnerRows[i], ref first);
+                Row(blocks, lines.WinnerRows[i], ref first);
             }
         }
     }
@@ -75,13 +78,13 @@ internal sealed class StatusAnswer(
     /// <see cref="ContestSettings.MaxContestantsInStatus"/>; beyond that the top of the ranking, the
     /// player's own entry and a random sample of the rest.
     /// </summary>
-    private void WriteContestants(IBufferWriter<byte> output, ContestBoard.Lines lines)
+    private void AddContestants(List<ReadOnlyMemory<byte>> blocks, ContestBoard.Lines lines)
     {
         var count = board.Contestants.Count;
         var cap = settings.MaxContestantsInStatus;
         if (cap <= 0 || count <= cap)
         {
-            output.Write(lines.AllContestants);
+            blocks.Add(lines.AllContestants);
             return;
         }
         var top = board.ContestantsTop;
@@ -106,11 +109,11 @@ internal sealed class StatusAnswer(
             chosen = [.. chosen, own];
         }
         Array.Sort(chosen);
-        output.Write(lines.ContestantsHead);
+        blocks.Add(lines.ContestantsHead);
         var first = top == 0;
         foreach (var index in chosen)
         {
-            WriteRow(output, lines.ContestantRows[index], ref first);
+            Row(blocks, lines.ContestantRows[index], ref first);
         }
     }
 
@@ -118,15 +121,15 @@ internal sealed class StatusAnswer(
     private int VotesLeft() =>
         Math.Max(0, board.Contestants.Count - (view.OwnEntry is null ? 0 : 1) - view.Votes.Count);
 
-    private static void WriteRow(IBufferWriter<byte> output, byte[] row, ref bool first)
+    private static void Row(List<ReadOnlyMemory<byte>> blocks, byte[] row, ref bool first)
     {
         if (!first)
         {
-            output.Write("^"u8);
+            blocks.Add(Separator);
         }
         first = false;
-        output.Write(row);
+        blocks.Add(row);
     }
 
-    private static void Write(IBufferWriter<byte> output, string text) => Encoding.UTF8.GetBytes(text, output);
+    private static void Text(List<ReadOnlyMemory<byte>> blocks, string text) => blocks.Add(Encoding.UTF8.GetBytes(text));
 }

@@ -16,8 +16,8 @@ internal abstract class Database : IDisposable
     /// <summary>Appended to a SELECT that reads a row about to be changed in the same transaction.</summary>
     public abstract string ForUpdate { get; }
 
-    /// <summary>An open connection of its own (pooled).</summary>
-    public abstract DbConnection Open();
+    /// <summary>An open connection for reads, lent until the lease is disposed.</summary>
+    public abstract ReadLease Read();
 
     /// <summary>Runs a write that takes care of its own transaction.</summary>
     public abstract T Write<T>(Func<DbConnection, T> work);
@@ -67,6 +67,19 @@ internal abstract class Database : IDisposable
 
     public virtual void Dispose()
     {
+    }
+}
+
+/// <summary>A connection lent for reads; disposing the lease gives it back.</summary>
+internal sealed class ReadLease(DbConnection connection, Action<DbConnection> giveBack) : IDisposable
+{
+    private Action<DbConnection>? _giveBack = giveBack;
+
+    public DbConnection Connection { get; } = connection;
+
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref _giveBack, null)?.Invoke(Connection);
     }
 }
 

@@ -38,11 +38,11 @@ internal sealed class PostgresDatabase : Database
 
     public override string ForUpdate => " FOR UPDATE";
 
-    public override DbConnection Open() => _source.OpenConnection();
+    public override ReadLease Read() => new(_source.OpenConnection(), connection => connection.Dispose());
 
     public override T Write<T>(Func<DbConnection, T> work)
     {
-        using var connection = Open();
+        using var connection = _source.OpenConnection();
         return work(connection);
     }
 
@@ -71,7 +71,7 @@ internal sealed class PostgresDatabase : Database
 
     public override void Prepare()
     {
-        using var connection = Open();
+        using var connection = _source.OpenConnection();
         using var transaction = BeginWrite(connection);
         connection.Execute(transaction, "SELECT pg_advisory_xact_lock(@key);", ("@key", MigrationLock));
         SchemaMigrations.Apply(connection, transaction, SchemaMigrations.Postgres);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
@@ -6,32 +7,35 @@ namespace Pinafore.Server.Storage;
 
 /// <summary>
 /// The SQLite database in the data folder. Every write goes through one writer (its own thread
-/// and connection, opened once with its PRAGMAs); reads use pooled connections of their own, and
-/// WAL lets them run while the writer commits.
+/// and connection, opened once with its PRAGMAs); reads use connections of their own that stay
+/// open, and WAL lets them run while the writer commits.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
-    private readonly string _readConnectionString;
-    private readonly string _writeConnectionString;
+    // Connections kept open for reads; more are opened when many read at once, and those beyond this many are closed.
+    private const int MostIdleReaders = 32;
+
+    private readonly string _connectionString;
     private readonly string _synchronousPragma;
+    private readonly ConcurrentQueue<SqliteConnection> _readers = new();
+    private readonly Action<DbConnection> _giveBack;
     private readonly Lazy<SqliteWriter> _writer;
+    private volatile bool _disposed;
 
     public SqliteDatabase(string filePath, StorageSettings settings)
     {
         FilePath = filePath;
-        var builder = new SqliteConnectionStringBuilder
+        _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 30,
-        };
-        _readConnectionString = builder.ToString();
-        builder.Pooling = false;
-        _writeConnectionString = builder.ToString();
+        }.ToString();
         _synchronousPragma = string.Equals(settings.Synchronous, "Full", StringComparison.OrdinalIgnoreCase)
             ? "PRAGMA synchronous=FULL;"
             : "PRAGMA synchronous=NORMAL;";
+        _giveBack = GiveBack;
         _writer = new Lazy<SqliteWriter>(OpenWriter, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -41,12 +45,19 @@ internal sealed class SqliteDatabase : Database
 
     public override string ForUpdate => "";
 
-    /// <summary>A pooled connection for reading. Readers need no PRAGMAs: in WAL they never wait for the writer.</summary>
-    public override DbConnection Open()
+    /// <summary>
+    /// A connection for reading from the database's own pool: opened once and kept, so that a read
+    /// neither opens the file nor waits on a pool shared by every request. Readers need no PRAGMAs:
+    /// in WAL they never wait for the writer.
+    /// </summary>
+    public override ReadLease Read()
     {
-        var connection = new SqliteConnection(_readConnectionString);
-        connection.Open();
-        return connection;
+        if (!_readers.TryDequeue(out var connection))
+        {
+            connection = new SqliteConnection(_connectionString);
+            connection.Open();
+        }
+        return new ReadLease(connection, _giveBack);
     }
 
     public override T Write<T>(Func<DbConnection, T> work) => _writer.Value.Alone(work).GetAwaiter().GetResult();
@@ -69,24 +80,39 @@ internal sealed class SqliteDatabase : Database
     /// <summary>A consistent copy of the live database in a new file (VACUUM INTO), taken while the server runs.</summary>
     public void Backup(string targetFile)
     {
-        using var connection = Open();
-        connection.Execute(null, "VACUUM INTO @target;", ("@target", Path.GetFullPath(targetFile)));
+        using var read = Read();
+        read.Connection.Execute(null, "VACUUM INTO @target;", ("@target", Path.GetFullPath(targetFile)));
     }
 
     public override void Dispose()
     {
+        _disposed = true;
         if (_writer.IsValueCreated)
         {
             _writer.Value.Dispose();
         }
-        using var connection = new SqliteConnection(_readConnectionString);
-        SqliteConnection.ClearPool(connection);
+        while (_readers.TryDequeue(out var reader))
+        {
+            reader.Dispose();
+        }
+    }
+
+    private void GiveBack(DbConnection connection)
+    {
+        if (_readers.Count < MostIdleReaders && !_disposed)
+        {
+            _readers.Enqueue((SqliteConnection)connection);
+        }
+        else
+        {
+            connection.Dispose();
+        }
     }
 
     /// <summary>The writer's connection, set up once: WAL, the synchronous mode and how long to wait for another process's write.</summary>
     private SqliteWriter OpenWriter()
     {
-        var connection = new SqliteConnection(_writeConnectionString);
+        var connection = new SqliteConnection(_connectionString);
         try
         {
             connection.Open();
