@@ -10,7 +10,7 @@ var kill = args.Contains("--kill-test");
 var contestants = Option("--contestants", 1000);
 var voters = Option("--voters", 50);
 var votes = Option("--votes", 20_000);
-var statusRequests = Option("--status", 2_000);
+var statusRequests = Option("--status", 10_000);
 var storeIndex = Array.IndexOf(args, "--store");
 var only = storeIndex >= 0 && storeIndex + 1 < args.Length ? args[storeIndex + 1].ToLowerInvariant() : "both";
 
