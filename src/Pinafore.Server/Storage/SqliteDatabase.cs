@@ -12,6 +12,10 @@ namespace Pinafore.Server.Storage;
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
+    // The writer checkpoints within a commit only when the WAL has grown this many pages (about
+    // 64 MB), as a backstop: the checkpointer does it far sooner, off the writer's path.
+    private const int WriterCheckpointPages = 16_000;
+
     // Connections kept open for reads; more are opened when many read at once, and those beyond this many are closed.
     private const int MostIdleReaders = 32;
 
@@ -21,6 +25,7 @@ internal sealed class SqliteDatabase : Database
     private readonly Action<DbConnection> _giveBack;
     private readonly Lazy<SqliteWriter> _writer;
     private volatile bool _disposed;
+    private SqliteCheckpointer? _checkpointer;
 
     public SqliteDatabase(string filePath, StorageSettings settings)
     {
@@ -87,6 +92,7 @@ internal sealed class SqliteDatabase : Database
     public override void Dispose()
     {
         _disposed = true;
+        _checkpointer?.Dispose();
         if (_writer.IsValueCreated)
         {
             _writer.Value.Dispose();
@@ -117,13 +123,18 @@ internal sealed class SqliteDatabase : Database
         {
             connection.Open();
             connection.Execute(null, "PRAGMA journal_mode=WAL;");
-            connection.Execute(null, _synchronousPragma + "PRAGMA busy_timeout=30000;");
+            connection.Execute(null, _synchronousPragma + "PRAGMA busy_timeout=30000;PRAGMA wal_autocheckpoint=" + WriterCheckpointPages + ";");
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-        return new SqliteWriter(connection);
+        var writer = new SqliteWriter(connection);
+        var checkpoints = new SqliteConnection(_connectionString);
+        checkpoints.Open();
+        checkpoints.Execute(null, _synchronousPragma + "PRAGMA busy_timeout=1000;");
+        _checkpointer = new SqliteCheckpointer(checkpoints, writer);
+        return writer;
     }
 }

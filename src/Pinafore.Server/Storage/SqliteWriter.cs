@@ -18,6 +18,8 @@ internal sealed class SqliteWriter : IDisposable
     private readonly SqliteConnection _connection;
     private readonly WriteSession _session;
     private readonly Thread _thread;
+    private long _commits;
+    private volatile bool _finishCheckpoint;
 
     public SqliteWriter(SqliteConnection connection)
     {
@@ -26,6 +28,12 @@ internal sealed class SqliteWriter : IDisposable
         _thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
         _thread.Start();
     }
+
+    /// <summary>How many transactions the writer has committed.</summary>
+    public long Commits => Interlocked.Read(ref _commits);
+
+    /// <summary>Asks the writer to checkpoint the WAL in full after its next commit, once its callers are answered.</summary>
+    public void FinishCheckpoint() => _finishCheckpoint = true;
 
     /// <summary>A write that joins the others queued with it in one transaction.</summary>
     public Task<T> InBatch<T>(Func<WriteSession, ValueTask<T>> work) => Enqueue(new BatchedWrite<T>(work));
@@ -72,8 +80,21 @@ internal sealed class SqliteWriter : IDisposable
                 }
                 Commit(batch);
                 item.RunAlone(_connection);
+                Interlocked.Increment(ref _commits);
             }
             Commit(batch);
+            if (_finishCheckpoint)
+            {
+                _finishCheckpoint = false;
+                try
+                {
+                    _session.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE);").GetAwaiter().GetResult();
+                }
+                catch (SqliteException)
+                {
+                    // Busy with another process: the checkpointer asks again.
+                }
+            }
         }
     }
 
@@ -102,6 +123,7 @@ internal sealed class SqliteWriter : IDisposable
                 }
             }
             transaction.Commit();
+            Interlocked.Increment(ref _commits);
             _session.Transaction = null;
             foreach (var item in batch)
             {
