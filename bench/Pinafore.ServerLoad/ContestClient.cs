@@ -29,6 +29,31 @@ internal sealed class ContestClient(HttpClient http, Uri contestUrl, string salt
         return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
+    /// <summary>Posts and reads the answer's bytes without decoding them: the load run's status requests measure the server, not the decoding.</summary>
+    public async Task<(int Status, long Bytes)> PostCountingAsync(params (string Name, object Value)[] fields)
+    {
+        using var form = new MultipartFormDataContent();
+        foreach (var (name, value) in fields)
+        {
+            form.Add(new StringContent(Convert.ToString(value, CultureInfo.InvariantCulture)!, Encoding.UTF8), name);
+        }
+        using var request = new HttpRequestMessage(HttpMethod.Post, contestUrl) { Content = form };
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(16384);
+        long total = 0;
+        int read;
+        while ((read = await body.ReadAsync(buffer)) > 0)
+        {
+            total += read;
+        }
+        System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        return ((int)response.StatusCode, total);
+    }
+
+    public Task<(int Status, long Bytes)> StatusBytesAsync(string user) =>
+        PostCountingAsync(("request_type", 1), ("user_id", user), ("package_name", "com.quillmoth.pinafore"));
+
     public Task<(int Status, string Text)> SendAsync(string user, byte[] picture) =>
         PostAsync(("request_type", 2), ("user_id", user), ("image_data", picture), ("code", Code(picture)));
 

@@ -5,16 +5,37 @@ using System.Globalization;
 namespace Pinafore.ServerLoad;
 
 /// <summary>Collects the latency of every request of one phase and prints its summary.</summary>
-internal sealed class LatencyRecorder(string name)
+internal sealed class LatencyRecorder(string name, ServerProcess? server = null)
 {
     private readonly ConcurrentBag<double> _milliseconds = [];
     private readonly Stopwatch _wall = new();
+    private TimeSpan _clientStart, _serverStart, _clientTime, _serverTime;
 
     public int Count => _milliseconds.Count;
 
-    public void Start() => _wall.Start();
+    public double Throughput => _milliseconds.Count / _wall.Elapsed.TotalSeconds;
 
-    public void Stop() => _wall.Stop();
+    /// <summary>Processor time of this process (the client) over the phase, in cores.</summary>
+    public double ClientCores => _clientTime / _wall.Elapsed;
+
+    /// <summary>Processor time of the server process over the phase, in cores.</summary>
+    public double ServerCores => _serverTime / _wall.Elapsed;
+
+    public void Start()
+    {
+        _clientStart = Process.GetCurrentProcess().TotalProcessorTime;
+        _serverStart = server?.ProcessorTime ?? TimeSpan.Zero;
+        _wall.Start();
+    }
+
+    public void Stop()
+    {
+        _wall.Stop();
+        _clientTime = Process.GetCurrentProcess().TotalProcessorTime - _clientStart;
+        _serverTime = (server?.ProcessorTime ?? TimeSpan.Zero) - _serverStart;
+    }
+
+    public double Percentile(double share) => Percentile(_milliseconds.Order().ToArray(), share);
 
     public async Task<T> TimeAsync<T>(Func<Task<T>> request)
     {

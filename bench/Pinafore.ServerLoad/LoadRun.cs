@@ -1,17 +1,20 @@
 using System.Globalization;
-using Pinafore.Server;
 
 namespace Pinafore.ServerLoad;
 
 /// <summary>
 /// The load run on one store: 1,000 contestants send their dolls, 50 concurrent voters cast
 /// 20,000 votes, then status requests are answered with 1,000 contestants in the running contest.
-/// The server runs in this process; client and server share the machine's cores.
+/// Votes and status requests are measured after three seconds of warm-up of the same kind.
+/// The server runs as its own process, so that the cores each side uses can be told apart; client
+/// and server share the machine's cores.
 /// </summary>
 internal static class LoadRun
 {
     private const string Salt = "benchsalt17charsx";
     private const string AdminToken = "bench-admin-token";
+    // Long enough for the restarted server's code to be compiled in full and its connections opened.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromMinutes(2);
 
     public sealed record Result(string Store, LatencyRecorder Sends, LatencyRecorder Votes, LatencyRecorder Statuses,
@@ -23,30 +26,35 @@ internal static class LoadRun
     public static async Task<Result> RunAsync(BenchStore store, int contestants, int voters, int votes, int statusRequests)
     {
         var data = Directory.CreateTempSubdirectory("pinafore-load-").FullName;
-        var clock = new ShiftableClock();
-        var options = new ServerOptions { DataFolder = data, ContentFolder = Path.Combine(data, "no-content"), Salt = Salt, TimeProvider = clock };
-        options.Settings["Contest:Epoch"] = (clock.GetUtcNow() - TimeSpan.FromHours(1)).ToString("O");
-        options.Settings["Contest:SendingPhase"] = "4.00:00:00";
-        options.Settings["Contest:VotingPhase"] = "3.00:00:00";
-        options.Settings["Contest:SimulatedPlayers"] = "0";
-        // One address and few players ask far more than any real player: the limits would refuse them.
-        options.Settings["RateLimits:PerAddress"] = "0";
-        options.Settings["RateLimits:PerPlayer"] = "0";
-        options.Settings["Admin:Token"] = AdminToken;
-        foreach (var (key, value) in store.Settings)
+        var port = ServerProcess.FreePort();
+        // The same week twice: first an hour into its sending phase, then (after a restart on the same
+        // data) an hour into its voting phase.
+        var started = DateTimeOffset.UtcNow;
+        var sendingPhase = TimeSpan.FromDays(4);
+        ServerProcess Server(DateTimeOffset epoch) => new(data, port, new Dictionary<string, string>
         {
-            options.Settings[key] = value;
-        }
+            ["Contest:Epoch"] = epoch.ToString("O"),
+            ["Contest:SendingPhase"] = sendingPhase.ToString(),
+            ["Contest:VotingPhase"] = "3.00:00:00",
+            ["Contest:SimulatedPlayers"] = "0",
+            ["Content:Folder"] = Path.Combine(data, "no-content"),
+            ["Logging:LogLevel:Default"] = "Warning",
+            // One address and few players ask far more than any real player: the limits would refuse them.
+            ["RateLimits:PerAddress"] = "0",
+            ["RateLimits:PerPlayer"] = "0",
+            ["Admin:Token"] = AdminToken,
+        }, store.Settings, Salt);
+        var server = Server(started - TimeSpan.FromHours(1));
         try
         {
-            var server = await PinaforeServer.StartAsync(options);
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512 });
-            var client = new ContestClient(http, server.ContestUrl, Salt);
+            await server.StartAsync(http);
+            var client = new ContestClient(http, new Uri(server.BaseUrl, "pommi-dolls/contest/script2.php"), Salt);
             var pictures = ContestClient.Pictures(20);
             var ids = Enumerable.Range(0, contestants).Select(i => $"bench.player_{i:x8}").ToArray();
-            Console.WriteLine($"{store.Name}: server at {server.BaseUrl}, data in {data}");
+            Console.WriteLine($"{store.Name}: server process {server.ProcessId} at {server.BaseUrl}, data in {data}");
 
-            var sends = new LatencyRecorder($"send ({contestants} dolls)");
+            var sends = new LatencyRecorder($"send ({contestants} dolls)", server);
             sends.Start();
             await Workers.RunAsync(voters, contestants, PhaseLimit, async (_, i) =>
             {
@@ -55,11 +63,20 @@ internal static class LoadRun
             });
             sends.Stop();
 
-            clock.Advance(TimeSpan.FromDays(4));
+            await server.KillAsync();
+            server = Server(started - sendingPhase - TimeSpan.FromHours(1));
+            await server.StartAsync(http);
             var perVoter = votes / voters;
             var accepted = 0;
             long expectedScoreSum = 0;
-            var voting = new LatencyRecorder($"vote ({voters} voters)");
+            // Warm-up, not measured: the restarted server's code is compiled and its connections opened.
+            var warmVotes = await Workers.RunAsync(voters, voters * ids.Length, WarmUp, async (_, i) =>
+            {
+                var (status, text) = await client.VoteAsync($"bench.warm_{i % voters}", ids[i / voters % ids.Length], plus: true);
+                return Expect(status == 200 && text == "vote=accepted", $"warm-up vote: {status} {text}");
+            });
+            expectedScoreSum += warmVotes;
+            var voting = new LatencyRecorder($"vote ({voters} voters)", server);
             voting.Start();
             await Workers.RunAsync(voters, voters, PhaseLimit, async (_, voter) =>
             {
@@ -79,28 +96,30 @@ internal static class LoadRun
             });
             voting.Stop();
 
-            var statuses = new LatencyRecorder($"status ({contestants} entries)");
+            await Workers.RunAsync(voters, int.MaxValue, WarmUp, async (_, i) =>
+                Expect((await client.StatusBytesAsync($"bench.voter_{i % voters}")).Status == 200, "warm-up status"));
+            var statuses = new LatencyRecorder($"status ({contestants} entries)", server);
             var statusBytes = 0L;
             statuses.Start();
             await Workers.RunAsync(voters, statusRequests, PhaseLimit, async (_, i) =>
             {
-                var (status, text) = await statuses.TimeAsync(() => client.StatusAsync($"bench.voter_{i % voters}"));
-                Interlocked.Add(ref statusBytes, text.Length);
+                var (status, bytes) = await statuses.TimeAsync(() => client.StatusBytesAsync($"bench.voter_{i % voters}"));
+                Interlocked.Add(ref statusBytes, bytes);
                 return Expect(status == 200, $"status: {status}");
             });
             statuses.Stop();
 
             // The status answer lists a sample of the entries; the whole ranking gives the score sum.
-            var scoreSum = await ScoreSumAsync(http, server);
+            var scoreSum = await ScoreSumAsync(http, server.BaseUrl);
+            await server.KillAsync();
             var databaseBytes = await store.DatabaseBytesAsync(data);
             var pictureMiB = Directory.GetFiles(Path.Combine(data, "pictures")).Sum(f => new FileInfo(f).Length) / 1048576.0;
-            await server.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             return new Result(store.Name, sends, voting, statuses, statusBytes / 1024.0 / Math.Max(1, statuses.Count),
                 accepted, perVoter * voters, scoreSum, expectedScoreSum, databaseBytes, pictureMiB);
         }
         finally
         {
+            await server.KillAsync();
             Directory.Delete(data, recursive: true);
         }
     }
@@ -108,11 +127,14 @@ internal static class LoadRun
     public static void Report(IReadOnlyList<Result> results)
     {
         Console.WriteLine();
-        Console.WriteLine($"Client and server in one process on this machine: {Environment.ProcessorCount} cores; PostgreSQL (if run) on the same cores.");
+        Console.WriteLine($"Client (this process) and server (its own process) share this machine's {Environment.ProcessorCount} cores; PostgreSQL (if run) too.");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "", string.Concat(results.Select(r => $"{r.Store,-46}"))));
         Row("send", results.Select(r => r.Sends));
+        Cores("  cores: client / server", results.Select(r => r.Sends));
         Row("vote", results.Select(r => r.Votes));
+        Cores("  cores: client / server", results.Select(r => r.Votes));
         Row("status", results.Select(r => r.Statuses));
+        Cores("  cores: client / server", results.Select(r => r.Statuses));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "status answer size",
             string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.StatusKiB:0.0} KiB on average")))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "accepted votes",
@@ -121,14 +143,37 @@ internal static class LoadRun
             string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.DatabaseBytes / 1048576.0:0.00} MiB / {r.PictureMiB:0.00} MiB")))));
     }
 
+    private static void Cores(string name, IEnumerable<LatencyRecorder> phases) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", name,
+            string.Concat(phases.Select(p => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{p.ClientCores:0.0} / {p.ServerCores:0.0}")))));
+
+    /// <summary>The figures of the runs as "store, measure, value" lines, for bench/server-load.sh.</summary>
+    public static void WriteFigures(IReadOnlyList<Result> results, string path)
+    {
+        using var file = File.AppendText(path);
+        foreach (var r in results)
+        {
+            foreach (var (phase, recorder) in new[] { ("send", r.Sends), ("vote", r.Votes), ("status", r.Statuses) })
+            {
+                file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} req/s\t{2:0}", r.Store, phase, recorder.Throughput));
+                file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} p50 ms\t{2:0.00}", r.Store, phase, recorder.Percentile(0.50)));
+                file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} p99 ms\t{2:0.00}", r.Store, phase, recorder.Percentile(0.99)));
+                file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} client cores\t{2:0.0}", r.Store, phase, recorder.ClientCores));
+                file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server cores\t{2:0.0}", r.Store, phase, recorder.ServerCores));
+            }
+            file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\tstatus KiB\t{1:0.0}", r.Store, r.StatusKiB));
+            file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\tvotes kept\t{1}", r.Store, r.Passed ? "all" : "NOT ALL"));
+        }
+    }
+
     private static void Row(string name, IEnumerable<LatencyRecorder> phases) =>
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", name + $" ({phases.First().Count})",
             string.Concat(phases.Select(p => string.Format(CultureInfo.InvariantCulture, "{0,-46}", p.Short())))));
 
     /// <summary>The sum of the running week's scores, from the admin API's list of every entry.</summary>
-    private static async Task<long> ScoreSumAsync(HttpClient http, RunningServer server)
+    private static async Task<long> ScoreSumAsync(HttpClient http, Uri baseUrl)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(server.BaseUrl, "admin/entries"));
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(baseUrl, "admin/entries"));
         request.Headers.Authorization = new("Bearer", AdminToken);
         using var response = await http.SendAsync(request);
         using var entries = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync());

@@ -2,14 +2,15 @@ using System.Globalization;
 using Pinafore.ServerLoad;
 
 // Load run of the companion server on loopback, on SQLite and on PostgreSQL side by side.
-//   (no options)              in-process server: sends, 20,000 votes from 50 voters, status with 1,000 contestants
+//   (no options)              the server as its own process: sends, 20,000 votes from 50 voters, status with 1,000 contestants
 //   --kill-test               the server as its own process, killed with SIGKILL during voting, then checked
 //   --store sqlite|postgres   only one store (default both); PostgreSQL is PINAFORE_POSTGRES or a throw-away cluster
+//   --figures FILE            also appends every figure as a "store, measure, value" line (bench/server-load.sh reads them)
 var kill = args.Contains("--kill-test");
 var contestants = Option("--contestants", 1000);
 var voters = Option("--voters", 50);
 var votes = Option("--votes", 20_000);
-var statusRequests = Option("--status", 2_000);
+var statusRequests = Option("--status", 10_000);
 var storeIndex = Array.IndexOf(args, "--store");
 var only = storeIndex >= 0 && storeIndex + 1 < args.Length ? args[storeIndex + 1].ToLowerInvariant() : "both";
 
@@ -33,6 +34,11 @@ foreach (var kind in new[] { "sqlite", "postgres" }.Where(kind => only == "both"
 if (results.Count > 0)
 {
     LoadRun.Report(results);
+    var figuresIndex = Array.IndexOf(args, "--figures");
+    if (figuresIndex >= 0 && figuresIndex + 1 < args.Length)
+    {
+        LoadRun.WriteFigures(results, args[figuresIndex + 1]);
+    }
 }
 return failed ? 1 : 0;
 

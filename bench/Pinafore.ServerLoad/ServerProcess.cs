@@ -15,6 +15,16 @@ internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictio
 
     public int ProcessId => _process?.Id ?? 0;
 
+    /// <summary>Processor time the server process has used so far (user and system).</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            _process?.Refresh();
+            return _process?.TotalProcessorTime ?? TimeSpan.Zero;
+        }
+    }
+
     public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);

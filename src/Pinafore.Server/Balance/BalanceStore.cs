@@ -34,7 +34,8 @@ internal sealed class BalanceStore(Database database, TimeProvider clock)
     /// </summary>
     public bool Allows(string id, string? presentedSecret, bool write)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         var account = connection.Rows(null, "SELECT secret_hash FROM balance_accounts WHERE id = @id;",
             record => (Hash: record.IsDBNull(0) ? null : record.GetString(0), Found: true), ("@id", id)).FirstOrDefault();
         if (!account.Found)
@@ -50,7 +51,8 @@ internal sealed class BalanceStore(Database database, TimeProvider clock)
 
     public PlayerInfo Total(string id)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT amount, piggy FROM balance_accounts WHERE id = @id;",
             record => new PlayerInfo { amount = record.GetInt32(0), piggy = record.GetInt32(1) }, ("@id", id)).FirstOrDefault()
             ?? new PlayerInfo();
@@ -83,7 +85,8 @@ internal sealed class BalanceStore(Database database, TimeProvider clock)
     /// <summary>The device's items in the order they were first recorded.</summary>
     public List<ObtainedItemRecord> Items(string id)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT seq, purchase, created_at FROM balance_items WHERE owner = @id ORDER BY seq;",
             record => Record(record.GetInt64(0), id, record.GetString(1), record.GetString(2)), ("@id", id));
     }

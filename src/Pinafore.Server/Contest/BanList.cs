@@ -42,14 +42,16 @@ internal sealed class BanList(Database database, ContestSettings settings, TimeP
 
     public List<ContestBan> Of(string hardwareId)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT user_id, week, until_ms, text FROM bans WHERE user_id = @id ORDER BY id;", Read, ("@id", hardwareId));
     }
 
     /// <summary>Every ban that has not ended yet.</summary>
     public List<ContestBan> Current()
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT user_id, week, until_ms, text FROM bans WHERE until_ms IS NULL OR until_ms > @now ORDER BY id;", Read,
             ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()));
     }

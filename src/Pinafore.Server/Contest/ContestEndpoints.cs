@@ -1,3 +1,4 @@
+using System.Buffers;
 using Pinafore.Server.Content;
 using Pinafore.Server.Hosting;
 
@@ -19,7 +20,21 @@ internal static class ContestEndpoints
             }
             context.Response.StatusCode = answer.StatusCode;
             context.Response.ContentType = "text/plain; charset=utf-8";
-            await context.Response.WriteAsync(answer.Text, context.RequestAborted);
+            if (answer.Body is { } body)
+            {
+                var blocks = body.Blocks();
+                context.Response.ContentLength = blocks.Sum(block => (long)block.Length);
+                var output = context.Response.BodyWriter;
+                foreach (var block in blocks)
+                {
+                    output.Write(block.Span);
+                }
+                await output.FlushAsync(context.RequestAborted);
+            }
+            else
+            {
+                await context.Response.WriteAsync(answer.Text, context.RequestAborted);
+            }
         });
 
         app.MapMethods("/" + ContestService.PicturePath + "{name}", [HttpMethods.Get, HttpMethods.Head],
@@ -45,7 +60,7 @@ internal static class ContestEndpoints
         try
         {
             var form = await ContestFormReader.ReadAsync(context, contest.BodyLimit, context.RequestAborted);
-            return contest.Handle(form, address.BaseUrl(context.Request));
+            return await contest.HandleAsync(form, address.BaseUrl(context.Request), context.RequestAborted);
         }
         catch (ContestRequestException refused)
         {

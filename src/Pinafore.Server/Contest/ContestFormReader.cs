@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
@@ -88,16 +89,24 @@ internal static class ContestFormReader
     private static async Task<byte[]> ReadLimitedAsync(Stream stream, long limit, CancellationToken cancellation)
     {
         using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancellation)) > 0)
+        // Text fields are a few bytes: a large chunk for every field of every vote keeps the collector busy.
+        var chunk = ArrayPool<byte>.Shared.Rent(limit > TextFieldLimit ? 81920 : TextFieldLimit);
+        try
         {
-            if (buffer.Length + read > limit)
+            int read;
+            while ((read = await stream.ReadAsync(chunk, cancellation)) > 0)
             {
-                throw new ContestRequestException(StatusCodes.Status413PayloadTooLarge, "field-too-large");
+                if (buffer.Length + read > limit)
+                {
+                    throw new ContestRequestException(StatusCodes.Status413PayloadTooLarge, "field-too-large");
+                }
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
+            return buffer.ToArray();
         }
-        return buffer.ToArray();
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 }

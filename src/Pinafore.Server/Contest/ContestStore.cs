@@ -10,18 +10,23 @@ internal sealed class ContestStore(Database database)
     private const string RankingOrder = "ORDER BY likes - dislikes DESC, sent_at ASC, uid ASC";
     private const string RowColumns = "uid, hardware_id, picture, likes - dislikes";
 
+    private long _changes;
+
+    /// <summary>Goes up after every committed change of entries or scores made by this server.</summary>
+    public long Changes => Interlocked.Read(ref _changes);
+
     /// <summary>
     /// Stores the player's entry for a week, replacing an earlier picture of the same week.
     /// Returns the replaced picture's name, if any, so that its file can go.
     /// </summary>
-    public string? SaveEntry(int week, string hardwareId, string picture, bool simulated, DateTimeOffset now) =>
-        database.Write(connection =>
+    public async Task<string?> SaveEntryAsync(int week, string hardwareId, string picture, bool simulated, DateTimeOffset now)
+    {
+        var previous = await database.WriteInBatchAsync(async session =>
         {
-            using var transaction = database.BeginWrite(connection);
-            var previous = (string?)connection.Scalar(transaction,
+            var previous = (string?)await session.ScalarAsync(
                 "SELECT picture FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
                 ("@week", week), ("@id", hardwareId));
-            connection.Execute(transaction,
+            await session.ExecuteAsync(
                 """
                 INSERT INTO contestants (week, hardware_id, picture, sent_at, simulated)
                 VALUES (@week, @id, @picture, @now, @simulated)
@@ -29,27 +34,34 @@ internal sealed class ContestStore(Database database)
                 """,
                 ("@week", week), ("@id", hardwareId), ("@picture", picture),
                 ("@now", now.ToUnixTimeMilliseconds()), ("@simulated", simulated ? 1 : 0));
-            transaction.Commit();
             return previous;
         });
+        Changed();
+        return previous;
+    }
 
     /// <summary>
     /// Counts, replaces or takes back one vote. The primary key (week, voter, candidate) keeps
-    /// a vote from being counted twice however many identical requests arrive at once.
+    /// a vote from being counted twice however many identical requests arrive at once. The task
+    /// ends once the vote is committed.
     /// </summary>
-    public VoteOutcome Vote(int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now) =>
-        database.Write(connection =>
+    public async Task<VoteOutcome> VoteAsync(int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
+    {
+        var outcome = await database.WriteInBatchAsync(session => Vote(session, week, voter, candidate, like, cancel, now));
+        if (outcome is VoteOutcome.Accepted or VoteOutcome.ReplacedOpposite or VoteOutcome.Cancelled)
         {
-            using var transaction = database.BeginWrite(connection);
-            var outcome = Vote(connection, transaction, week, voter, candidate, like, cancel, now);
-            transaction.Commit();
-            return outcome;
-        });
+            Changed();
+        }
+        return outcome;
+    }
 
-    private VoteOutcome Vote(DbConnection connection, DbTransaction transaction, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
+    public VoteOutcome Vote(int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now) =>
+        VoteAsync(week, voter, candidate, like, cancel, now).GetAwaiter().GetResult();
+
+    private async ValueTask<VoteOutcome> Vote(WriteSession session, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
     {
         // The entry's row is locked before its votes, as removing an entry does, so the two never wait on each other.
-        var candidateExists = connection.Scalar(transaction,
+        var candidateExists = await session.ScalarAsync(
             "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
             ("@week", week), ("@id", candidate)) is not null;
         if (!candidateExists)
@@ -58,33 +70,33 @@ internal sealed class ContestStore(Database database)
         }
         var value = like ? 1 : 0;
         var at = now.ToUnixTimeMilliseconds();
-        (string, object?)[] key = [("@week", week), ("@voter", voter), ("@candidate", candidate), ("@value", value)];
         VoteOutcome outcome;
         int likes, dislikes;
         if (cancel)
         {
-            var removed = connection.Execute(transaction,
-                "DELETE FROM votes WHERE week = @week AND voter = @voter AND candidate = @candidate AND value = @value;", key);
+            var removed = await session.ExecuteAsync(
+                "DELETE FROM votes WHERE week = @week AND voter = @voter AND candidate = @candidate AND value = @value;",
+                ("@week", week), ("@voter", voter), ("@candidate", candidate), ("@value", value));
             outcome = removed == 1 ? VoteOutcome.Cancelled : VoteOutcome.NothingToCancel;
             (likes, dislikes) = like ? (-1, 0) : (0, -1);
         }
-        else if (connection.Execute(transaction,
+        else if (await session.ExecuteAsync(
                      """
                      INSERT INTO votes (week, voter, candidate, value, voted_at)
                      VALUES (@week, @voter, @candidate, @value, @now)
                      ON CONFLICT (week, voter, candidate) DO NOTHING;
                      """,
-                     [.. key, ("@now", at)]) == 1)
+                     ("@week", week), ("@voter", voter), ("@candidate", candidate), ("@value", value), ("@now", at)) == 1)
         {
             outcome = VoteOutcome.Accepted;
             (likes, dislikes) = like ? (1, 0) : (0, 1);
         }
-        else if (connection.Execute(transaction,
+        else if (await session.ExecuteAsync(
                      """
                      UPDATE votes SET value = @value, voted_at = @now
                      WHERE week = @week AND voter = @voter AND candidate = @candidate AND value <> @value;
                      """,
-                     [.. key, ("@now", at)]) == 1)
+                     ("@week", week), ("@voter", voter), ("@candidate", candidate), ("@value", value), ("@now", at)) == 1)
         {
             outcome = VoteOutcome.ReplacedOpposite;
             (likes, dislikes) = like ? (1, -1) : (-1, 1);
@@ -96,57 +108,75 @@ internal sealed class ContestStore(Database database)
         }
         if (outcome is VoteOutcome.Accepted or VoteOutcome.ReplacedOpposite or VoteOutcome.Cancelled)
         {
-            connection.Execute(transaction,
+            await session.ExecuteAsync(
                 "UPDATE contestants SET likes = likes + @likes, dislikes = dislikes + @dislikes WHERE week = @week AND hardware_id = @id;",
                 ("@likes", likes), ("@dislikes", dislikes), ("@week", week), ("@id", candidate));
         }
         return outcome;
     }
 
+    private void Changed() => Interlocked.Increment(ref _changes);
+
     /// <summary>The entries of a week in ranking order, best first.</summary>
     public IReadOnlyList<ContestantRow> Ranking(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Ranking(connection, null, week);
     }
 
-    /// <summary>Reads the lists of one player's status in one consistent snapshot.</summary>
+    /// <summary>What a status answer holds about one player, read in one consistent snapshot.</summary>
     public PlayerView ViewFor(string hardwareId, int runningWeek, int finishedWeek, bool voting)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         using var snapshot = database.BeginSnapshot(connection);
-        var winners = Ranking(connection, snapshot, finishedWeek);
-        var contestants = voting ? Ranking(connection, snapshot, runningWeek) : [];
         var own = Entry(connection, snapshot, runningWeek, hardwareId);
         var last = LastEntry(connection, snapshot, hardwareId, voting ? runningWeek : finishedWeek);
         var votes = voting ? VotesOf(connection, snapshot, runningWeek, hardwareId) : [];
         snapshot.Commit();
-        return new PlayerView(winners, contestants, own, last, votes);
+        return new PlayerView(own, last, votes);
+    }
+
+    /// <summary>The rankings every status answer of a moment shares, read in one consistent snapshot.</summary>
+    public (IReadOnlyList<ContestantRow> Winners, IReadOnlyList<ContestantRow> Contestants) Rankings(int runningWeek, int finishedWeek, bool voting)
+    {
+        using var read = database.Read();
+        var connection = read.Connection;
+        using var snapshot = database.BeginSnapshot(connection);
+        var winners = Ranking(connection, snapshot, finishedWeek);
+        var contestants = voting ? Ranking(connection, snapshot, runningWeek) : [];
+        snapshot.Commit();
+        return (winners, contestants);
     }
 
     public IReadOnlyList<(string Candidate, bool Like)> VotesOf(int week, string voter)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return VotesOf(connection, null, week, voter);
     }
 
     public int CountSimulated(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Convert.ToInt32(connection.Scalar(null,
             "SELECT COUNT(*) FROM contestants WHERE week = @week AND simulated = 1;", ("@week", week)));
     }
 
     public ContestantRow? Entry(int week, string hardwareId)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return Entry(connection, null, week, hardwareId);
     }
 
     /// <summary>Every entry of a week with its details, for moderation.</summary>
     public List<EntryDetails> Entries(int week)
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null,
             $"SELECT uid, week, hardware_id, picture, likes, dislikes, sent_at, simulated FROM contestants WHERE week = @week {RankingOrder};",
             record => new EntryDetails(record.GetInt64(0), record.GetInt32(1), record.GetString(2), record.GetString(3),
@@ -155,7 +185,14 @@ internal sealed class ContestStore(Database database)
     }
 
     /// <summary>Removes one entry and the votes cast for it; returns its picture's name, or null when there was none.</summary>
-    public string? RemoveEntry(long uid) => database.Write(connection =>
+    public string? RemoveEntry(long uid)
+    {
+        var picture = RemoveEntryRow(uid);
+        Changed();
+        return picture;
+    }
+
+    private string? RemoveEntryRow(long uid) => database.Write(connection =>
     {
         using var transaction = database.BeginWrite(connection);
         var entry = connection.Rows(transaction,
@@ -176,7 +213,14 @@ internal sealed class ContestStore(Database database)
     /// Removes everything of one player from the contest: the entries (with the votes for them)
     /// and the votes the player cast, which no longer count in anyone's score. Returns the pictures' names.
     /// </summary>
-    public List<string> DeletePlayer(string hardwareId) => database.Write(connection =>
+    public List<string> DeletePlayer(string hardwareId)
+    {
+        var pictures = DeletePlayerRows(hardwareId);
+        Changed();
+        return pictures;
+    }
+
+    private List<string> DeletePlayerRows(string hardwareId) => database.Write(connection =>
     {
         using var transaction = database.BeginWrite(connection);
         var pictures = connection.Rows(transaction,
@@ -199,7 +243,8 @@ internal sealed class ContestStore(Database database)
     /// <summary>The names of all stored pictures.</summary>
     public HashSet<string> PictureNames()
     {
-        using var connection = database.Open();
+        using var read = database.Read();
+        var connection = read.Connection;
         return connection.Rows(null, "SELECT picture FROM contestants;", record => record.GetString(0)).ToHashSet(StringComparer.Ordinal);
     }
 

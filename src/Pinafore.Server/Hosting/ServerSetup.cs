@@ -72,6 +72,7 @@ internal static class ServerSetup
         RateLimits.Add(services, rateLimitSettings);
         services.AddSingleton<AdminToken>();
         services.AddSingleton<ContestStore>();
+        services.AddSingleton<ContestBoards>();
         services.AddSingleton<BanList>();
         services.AddSingleton<ContestService>();
         services.AddSingleton<DollPictureSource>();
@@ -116,6 +117,8 @@ internal static class ServerSetup
         }
         catch (Exception error) when (error is not StartupException)
         {
+            // The database's writer thread and connections go with the app that never starts.
+            ((IDisposable)app).Dispose();
             throw new StartupException($"The {storage.Provider} database cannot be opened or brought up to date: {error.Message}", error);
         }
     }

@@ -16,11 +16,18 @@ internal abstract class Database : IDisposable
     /// <summary>Appended to a SELECT that reads a row about to be changed in the same transaction.</summary>
     public abstract string ForUpdate { get; }
 
-    /// <summary>An open connection of its own (pooled).</summary>
-    public abstract DbConnection Open();
+    /// <summary>An open connection for reads, lent until the lease is disposed.</summary>
+    public abstract ReadLease Read();
 
-    /// <summary>Runs a write on its own connection.</summary>
+    /// <summary>Runs a write that takes care of its own transaction.</summary>
     public abstract T Write<T>(Func<DbConnection, T> work);
+
+    /// <summary>
+    /// Runs a short write inside a write transaction the store may share with other writes queued
+    /// at the same moment; the task ends once that transaction committed. A write that throws
+    /// leaves nothing behind and does not touch the others.
+    /// </summary>
+    public abstract Task<T> WriteInBatchAsync<T>(Func<WriteSession, ValueTask<T>> work);
 
     /// <summary>A transaction for writes: it holds what it reads until it commits.</summary>
     public abstract DbTransaction BeginWrite(DbConnection connection);
@@ -60,6 +67,19 @@ internal abstract class Database : IDisposable
 
     public virtual void Dispose()
     {
+    }
+}
+
+/// <summary>A connection lent for reads; disposing the lease gives it back.</summary>
+internal sealed class ReadLease(DbConnection connection, Action<DbConnection> giveBack) : IDisposable
+{
+    private Action<DbConnection>? _giveBack = giveBack;
+
+    public DbConnection Connection { get; } = connection;
+
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref _giveBack, null)?.Invoke(Connection);
     }
 }
 

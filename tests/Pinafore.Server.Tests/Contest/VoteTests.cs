@@ -37,6 +37,22 @@ public abstract class VoteTests(Store store)
     }
 
     [Fact]
+    public async Task AStatusAnswerShowsEveryVoteAnsweredBeforeItEvenRightAfterAnotherStatus()
+    {
+        await using var harness = await VotingHarnessAsync(Candidate, Voter, "game_other");
+        var scores = new List<int>();
+
+        foreach (var voter in new[] { Voter, "game_other" })
+        {
+            scores.Add(ServerHarness.Scores(await harness.StatusAsync("game_other"), "contestants")[Candidate]);
+            await harness.VoteAsync(voter, Candidate, plus: true);
+        }
+        scores.Add(ServerHarness.Scores(await harness.StatusAsync("game_other"), "contestants")[Candidate]);
+
+        Assert.Equal([0, 1, 2], scores);
+    }
+
+    [Fact]
     public async Task ConcurrentIdenticalVotesCountOnce()
     {
         var voters = Enumerable.Range(0, 20).Select(i => $"game_v{i}").ToArray();
