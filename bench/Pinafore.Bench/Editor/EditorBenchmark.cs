@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Pinafore.Game.Editor;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Bench.Editor;
 

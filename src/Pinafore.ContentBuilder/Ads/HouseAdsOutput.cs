@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using SkiaSharp;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Validation;
+using SkiaSharp;
 
 namespace Pinafore.ContentBuilder.Ads;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Pinafore.ContentBuilder.Validation;
-using Pinafore.Game.Model.Localization;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Localization;
 
 namespace Pinafore.ContentBuilder.Locale;
 

@@ -2,8 +2,8 @@ using System.IO.Compression;
 using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Sources;
-using Pinafore.Game.Model.Packages;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.ContentBuilder.Packages;
 

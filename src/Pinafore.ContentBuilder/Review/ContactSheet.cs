@@ -27,11 +27,32 @@ public static class ContactSheet
 
     private static readonly Dictionary<string, string> CategoryTitles = new(StringComparer.Ordinal)
     {
-        ["bg"] = "backgrounds", ["01"] = "skin", ["02"] = "front hair", ["03"] = "back hair", ["04"] = "eyes",
-        ["05"] = "brows", ["06"] = "mouth", ["07"] = "ears", ["08"] = "tail", ["09"] = "dress", ["10"] = "top",
-        ["11"] = "shorts, skirts, trousers", ["12"] = "stockings", ["13"] = "shoes", ["14"] = "fish tail", ["15"] = "accessory",
-        ["16"] = "glasses", ["17"] = "wings", ["p01"] = "pet body", ["p02"] = "pet eyes", ["p03"] = "pet wings",
-        ["p04"] = "pet collar", ["p05"] = "pet accessory", ["p06"] = "pet hat", ["18"] = "held things", ["19"] = "neckwear",
+        ["bg"] = "backgrounds",
+        ["01"] = "skin",
+        ["02"] = "front hair",
+        ["03"] = "back hair",
+        ["04"] = "eyes",
+        ["05"] = "brows",
+        ["06"] = "mouth",
+        ["07"] = "ears",
+        ["08"] = "tail",
+        ["09"] = "dress",
+        ["10"] = "top",
+        ["11"] = "shorts, skirts, trousers",
+        ["12"] = "stockings",
+        ["13"] = "shoes",
+        ["14"] = "fish tail",
+        ["15"] = "accessory",
+        ["16"] = "glasses",
+        ["17"] = "wings",
+        ["p01"] = "pet body",
+        ["p02"] = "pet eyes",
+        ["p03"] = "pet wings",
+        ["p04"] = "pet collar",
+        ["p05"] = "pet accessory",
+        ["p06"] = "pet hat",
+        ["18"] = "held things",
+        ["19"] = "neckwear",
     };
 
     /// <param name="dolls">The configured start and new dolls, each with its title and background.</param>

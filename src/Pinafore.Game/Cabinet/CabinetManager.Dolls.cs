@@ -1,5 +1,5 @@
-using Pinafore.Game.Core;
 using System.Collections;
+using Pinafore.Game.Core;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
 using Pinafore.Game.Util;

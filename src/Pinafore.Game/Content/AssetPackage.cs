@@ -1,7 +1,7 @@
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
-using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Content;
 

@@ -1,8 +1,8 @@
-using Pinafore.Platform.Scene;
 using Pinafore.Game.Core;
 using Pinafore.Game.Net;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Rendering;
+using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Contest;
 

@@ -1,9 +1,9 @@
 using System.Collections;
-using Pinafore.Platform.Scene;
 using Pinafore.Game.Core;
 using Pinafore.Game.UI;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Routines;
+using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Contest;
 

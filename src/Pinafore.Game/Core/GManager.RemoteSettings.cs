@@ -1,7 +1,7 @@
-using Pinafore.Game.Ads.Mediation;
-using Pinafore.Game.Ads.CrossPromo;
 using System.Collections;
 using Pinafore.Game.Ads;
+using Pinafore.Game.Ads.CrossPromo;
+using Pinafore.Game.Ads.Mediation;
 using Pinafore.Game.Net;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Storage;

@@ -1,5 +1,5 @@
-using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Ads;
+using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Services;

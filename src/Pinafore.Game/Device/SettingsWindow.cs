@@ -1,8 +1,8 @@
 using System.Numerics;
-using Pinafore.Game.UI.Theme;
-using Pinafore.Game.Localization;
 using Pinafore.Game.Core;
+using Pinafore.Game.Localization;
 using Pinafore.Game.UI;
+using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;

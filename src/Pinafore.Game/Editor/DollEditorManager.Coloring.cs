@@ -1,8 +1,8 @@
 using Pinafore.Game.Editor.Coloring;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

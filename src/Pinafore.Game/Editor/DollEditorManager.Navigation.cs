@@ -1,10 +1,10 @@
 using Pinafore.Game.Core;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Pinafore.Game.Core;
 using Pinafore.Game.Device;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Editor.Saving;
 using Pinafore.Game.Localization;
 using Pinafore.Game.UI.Animation;
@@ -14,7 +15,6 @@ using Pinafore.Platform.Input;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

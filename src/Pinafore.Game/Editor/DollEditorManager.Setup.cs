@@ -1,11 +1,11 @@
 using System.Numerics;
 using Pinafore.Game.Content;
 using Pinafore.Game.Core;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.Util;
-using Pinafore.Game.Editor.Figure;
-using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Editor;
 

@@ -1,11 +1,11 @@
 using Pinafore.Game.Content;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -1,7 +1,8 @@
-using Pinafore.Game.Economy;
-using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Content;
 using Pinafore.Game.Core;
+using Pinafore.Game.Economy;
+using Pinafore.Game.Economy.Deliveries;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.UI.Lists;
@@ -11,7 +12,6 @@ using Pinafore.Platform.Assets;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Storage;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

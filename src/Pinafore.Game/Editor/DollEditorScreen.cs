@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinafore.Game.Core;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Localization;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
@@ -11,7 +12,6 @@ using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.UI;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -1,9 +1,9 @@
 using Pinafore.Game.Editor.Coloring;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Editor;
 

@@ -1,10 +1,10 @@
-using Pinafore.Game.UI;
-using Pinafore.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Pinafore.Game.Core;
+using Pinafore.Game.Economy;
 using Pinafore.Game.Localization;
 using Pinafore.Game.Model;
+using Pinafore.Game.UI;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;

@@ -1,5 +1,6 @@
 using Pinafore.Game.Core;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Localization;
 using Pinafore.Game.Net;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
@@ -8,7 +9,6 @@ using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Services;
 using Pinafore.Platform.Storage;
-using Pinafore.Game.Model.Localization;
 
 namespace Pinafore.Game.Localization;
 

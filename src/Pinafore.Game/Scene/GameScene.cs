@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pinafore.Game.Content;
 using Pinafore.Game.Cabinet;
+using Pinafore.Game.Content;
 using Pinafore.Game.Contest;
 using Pinafore.Game.Core;
 using Pinafore.Game.Device;

@@ -5,9 +5,9 @@ using Pinafore.ContentBuilder.Pictures;
 using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Validation;
 using Pinafore.Game.Content;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using SkiaSharp;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Content.Tests.Build;
 

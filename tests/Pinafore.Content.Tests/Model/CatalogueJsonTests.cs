@@ -49,9 +49,17 @@ public sealed class CatalogueJsonTests
     {
         var item = new FeatureItem
         {
-            name = "09_001", category = "09", id = "001", offsetX = 0.125f, offsetY = -1.37f, color = new Color(0.2f, 0.4f, 0.6f, 0.8f),
-            hidingBodyParts = HidingBodyPart.Bra | HidingBodyPart.Panties, accessType = FeatureItemAccessType.Coins, cost = 120,
-            сomplementaryFeatureItems = ["13_002"], variations = ["1", "2"],
+            name = "09_001",
+            category = "09",
+            id = "001",
+            offsetX = 0.125f,
+            offsetY = -1.37f,
+            color = new Color(0.2f, 0.4f, 0.6f, 0.8f),
+            hidingBodyParts = HidingBodyPart.Bra | HidingBodyPart.Panties,
+            accessType = FeatureItemAccessType.Coins,
+            cost = 120,
+            сomplementaryFeatureItems = ["13_002"],
+            variations = ["1", "2"],
         };
 
         var json = CatalogueJson.Serialize(new FeatureItemList { items = [item] });

@@ -5,8 +5,8 @@ using Pinafore.ContentBuilder.Rendering;
 using Pinafore.ContentBuilder.Sources;
 using Pinafore.Game.Content;
 using Pinafore.Game.Model;
-using SkiaSharp;
 using Pinafore.Game.Model.Packages;
+using SkiaSharp;
 
 namespace Pinafore.Content.Tests.Packages;
 

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Pinafore.Game.Content;
 using Pinafore.Game.Model;
 using Pinafore.Game.Model.Packages;
 using Pinafore.Game.Net;
-using Pinafore.Game.Content;
 
 namespace Pinafore.Game.Tests.Content;
 

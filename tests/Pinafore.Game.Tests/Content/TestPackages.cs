@@ -2,9 +2,9 @@ using System.IO.Compression;
 using System.Text.Json.Nodes;
 using Pinafore.Game.Content;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
-using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Tests.Content;
 

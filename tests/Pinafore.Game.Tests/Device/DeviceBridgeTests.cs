@@ -1,6 +1,6 @@
+using Pinafore.Game.Ads;
 using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Ads.Mediation;
-using Pinafore.Game.Ads;
 using Pinafore.Game.Device;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Services;

@@ -1,7 +1,7 @@
-using Pinafore.Game.Ads.CrossPromo;
-using Pinafore.Game.Ads.Mediation;
 using System.Text.Json;
 using Pinafore.Game.Ads;
+using Pinafore.Game.Ads.CrossPromo;
+using Pinafore.Game.Ads.Mediation;
 using Pinafore.Game.Core;
 using Pinafore.Game.Tests.Support;
 

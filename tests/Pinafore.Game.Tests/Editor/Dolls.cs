@@ -1,5 +1,5 @@
-using Pinafore.Game.Model;
 using Pinafore.Game.Editor.Figure;
+using Pinafore.Game.Model;
 
 namespace Pinafore.Game.Tests.Editor;
 

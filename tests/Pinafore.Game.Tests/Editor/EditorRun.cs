@@ -1,12 +1,12 @@
 using System.Text.Json.Nodes;
 using Pinafore.Game.Editor;
-using Pinafore.Platform.UI;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Storage;
-using Pinafore.Game.Editor.Figure;
+using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Tests.Editor;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Game.UI.Animation;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Editor;
 

@@ -1,8 +1,8 @@
 using Pinafore.Game.Editor;
 using Pinafore.Game.Model;
 using Pinafore.Platform;
-using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Assets;
+using Pinafore.Platform.Imaging;
 
 namespace Pinafore.Game.Tests.Editor;
 

@@ -1,10 +1,10 @@
 using System.IO.Compression;
 using Pinafore.Game.Content;
 using Pinafore.Game.Model;
+using Pinafore.Game.Model.Packages;
 using Pinafore.Platform;
 using Pinafore.Platform.Assets;
 using Pinafore.Platform.Imaging;
-using Pinafore.Game.Model.Packages;
 
 namespace Pinafore.Game.Tests.Editor;
 

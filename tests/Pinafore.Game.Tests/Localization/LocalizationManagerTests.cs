@@ -1,7 +1,7 @@
 using Pinafore.Game.Localization;
+using Pinafore.Game.Model.Localization;
 using Pinafore.Game.Tests.Support;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Model.Localization;
 
 namespace Pinafore.Game.Tests.Localization;
 

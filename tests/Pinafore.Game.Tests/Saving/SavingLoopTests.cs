@@ -1,4 +1,5 @@
 using Pinafore.Game.Editor;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Editor.Saving;
 using Pinafore.Game.Localization;
 using Pinafore.Game.Model;
@@ -8,7 +9,6 @@ using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Storage;
 using Pinafore.Platform.UI;
-using Pinafore.Game.Editor.Figure;
 
 namespace Pinafore.Game.Tests.Saving;
 

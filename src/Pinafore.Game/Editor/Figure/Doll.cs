@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinafore.Game.Editor;
+using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Model;
 
 namespace Pinafore.Game.Editor.Figure;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Pinafore.Game.Model;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Assets;
 using Pinafore.Platform.Storage;
-using Pinafore.Game.Model;
 
 namespace Pinafore.Game.Editor.Figure;
 

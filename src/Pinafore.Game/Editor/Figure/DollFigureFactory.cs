@@ -1,7 +1,7 @@
 using System.Numerics;
+using Pinafore.Game.Model;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Platform.Scene;
-using Pinafore.Game.Model;
 
 namespace Pinafore.Game.Editor.Figure;
 

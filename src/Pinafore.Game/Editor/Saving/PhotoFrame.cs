@@ -1,5 +1,5 @@
-using Pinafore.Game.Editor.Figure;
 using System.Numerics;
+using Pinafore.Game.Editor.Figure;
 using Pinafore.Game.Model;
 using Pinafore.Platform.Scene;
 

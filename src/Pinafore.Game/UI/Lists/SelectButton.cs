@@ -1,5 +1,5 @@
-using Pinafore.Game.Model;
 using System.Numerics;
+using Pinafore.Game.Model;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;

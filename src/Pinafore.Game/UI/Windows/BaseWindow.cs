@@ -1,6 +1,6 @@
-using Pinafore.Game.Core;
 using System.Collections;
 using System.Numerics;
+using Pinafore.Game.Core;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.Util;
