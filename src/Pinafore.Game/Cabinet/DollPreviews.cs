@@ -112,12 +112,17 @@ public sealed class DollPreviews
 
     private void ForgetTheOldest(DollData keep)
     {
+        if (_decoded.Count <= KEPT) return;
+        var recency = _recent.Select((id, place) => (id, place)).ToDictionary(p => p.id, p => p.place);
+        // Oldest first: a preview the player has not looked at lately (or at all) goes first.
+        var oldestFirst = _decoded.Keys.Where(id => id != keep.id)
+            .OrderByDescending(id => recency.TryGetValue(id, out var place) ? place : int.MaxValue).ToList();
         var dolls = PinaforeGameDolls();
-        while (_decoded.Count > KEPT && _recent.Last is { } oldest)
+        foreach (var id in oldestFirst)
         {
-            _recent.RemoveLast();
-            if (oldest.Value == keep.id || !_decoded.Remove(oldest.Value, out var picture)) continue;
-            if (dolls?.Find(d => d.id == oldest.Value) is { } doll && ReferenceEquals(doll.sprite, picture))
+            if (_decoded.Count <= KEPT) break;
+            _decoded.Remove(id, out var picture);
+            if (dolls?.Find(d => d.id == id) is { } doll && ReferenceEquals(doll.sprite, picture))
             {
                 doll.sprite = null;
                 doll.loaded = false;

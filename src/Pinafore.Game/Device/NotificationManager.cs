@@ -114,7 +114,7 @@ public static class NotificationManager
     /// <summary>Plans the contest's two notifications anew from its status and next two status
     /// times (clock of <see cref="GManager.GetSecondsFromStart"/>): while voting runs (status not 0)
     /// its end comes first, else its start.</summary>
-    public static void ResetContestNotifications(int contestStatus, float timeNextStatus, float timeNextStatus2)
+    public static void ResetContestNotifications(int contestStatus, double timeNextStatus, double timeNextStatus2)
     {
         CancelAllNotifcationsOfType(ScheduledNotification.CONTEST_START, "");
         CancelAllNotifcationsOfType(ScheduledNotification.CONTEST_END, "");
@@ -127,7 +127,7 @@ public static class NotificationManager
         for (var i = 0; i < 2; i++)
         {
             // In double: the single-precision clock would put both times on the same 16-second step.
-            var seconds = (double)times[i] - nowSeconds;
+            var seconds = times[i] - nowSeconds;
             var date = run.wallClock.GetLocalNow().DateTime.AddSeconds(Math.Clamp(seconds, -1e9, 1e9));
             var id = SendNotification(kinds[i], seconds);
             run.scheduledNotifications.Add(new ScheduledNotification(date, kinds[i], id));

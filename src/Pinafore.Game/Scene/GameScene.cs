@@ -204,6 +204,8 @@ public static class GameScene
         contest.gameClock = () => context.clock.timeAsDouble;
         // The same clock as GetSecondsFromStart, kept in double precision for the contest's times.
         contest.secondsFromStart = () => (manager.wallClock.GetLocalNow().DateTime - GManager.startTimeDate).TotalSeconds;
+        // The contest's calendar plans its start and end notifications.
+        contest.CalendarChanged += () => NotificationManager.ResetContestNotifications(contest.ContestStatus, contest.TimeNextStatus, contest.TimeNextStatus2);
         contest.showCabinet = manager.ShowCabinet;
         contest.cabinetOpen = () => manager.cabinetInterface is { activeSelf: true };
         contest.joinMinuteTick = manager.AddUpdatableOncePerMinute;

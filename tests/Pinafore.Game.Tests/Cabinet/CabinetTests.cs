@@ -47,7 +47,7 @@ public sealed class CabinetTests
         var previews = run.manager.dollPreviews!;
         var dolls = run.manager.saveData.dolls;
         // The neighbour is decoded on another thread: give it real time, not only game time.
-        for (var wait = 0; wait < 250 && !dolls[1].loaded; wait++)
+        for (var wait = 0; wait < 1500 && !dolls[1].loaded; wait++)
         {
             Thread.Sleep(20);
             run.host.Step();

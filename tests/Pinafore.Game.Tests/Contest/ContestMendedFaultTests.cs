@@ -207,7 +207,9 @@ public sealed class ContestMendedFaultTests
         run.OpenContest();
         var url = run.Contest.contestants.First(c => c.hardwareId != run.PlayerId).pictureURL;
         // With three players the other side of the pair may show the same picture: it is put away,
-        // so that only the two views of this test hold it.
+        // so that only the two views of this test hold it; and no fresh status answer may draw a new
+        // pair while the test looks (the waits below run many frames on a busy machine).
+        run.Manager.RemoveUpdatableOncePerMinute(run.Contest);
         run.Contest.contestOptionItem2!.Clear();
         var first = run.Contest.contestOptionItem1!;
         var row = run.Contest.winnersRatingItems.First(r => r.PortraitURL == url);

@@ -22,6 +22,10 @@ public sealed class ContestWeekTests
         var contest = run.Contest;
         Assert.Equal(ContestServer.Week, contest.WeekNumber);
         Assert.Equal(0, contest.ContestStatus);
+        // The calendar plans the notifications of the voting's start and the week's end.
+        var planned = run.Preferences.GetString(Pinafore.Game.Core.PreferenceKeys.SCHEDULED_NOTIFICATIONS, "");
+        Assert.Contains("#20#", planned);
+        Assert.Contains("#21#", planned);
 
         // Sending: the candidate panel invites to choose, the gallery lists both dolls.
         run.OpenContest();
