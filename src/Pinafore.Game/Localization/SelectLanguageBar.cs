@@ -50,9 +50,10 @@ public sealed class SelectLanguageBar : Initializable
         if (scrollableArea is null || manager is null) return;
         foreach (var entry in manager.Tables.LanguageList)
         {
-            var parts = entry.Split('_');
-            if (parts.Length != 2) continue;
-            var (id, languageName) = (parts[0], parts[1]);
+            // An entry is the id, "_" and the display name; a name with "_" of its own gets no entry.
+            var cut = entry.IndexOf('_');
+            if (cut < 0 || entry.IndexOf('_', cut + 1) >= 0) continue;
+            var (id, languageName) = (entry[..cut], entry[(cut + 1)..]);
             var item = SelectBarItem.Create(scrollableArea.sceneObject, ENTRY_PREFIX + id, Vector2.Zero, EntrySize);
             UIWidgets.Anchor(item.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             item.SetText(languageName);
