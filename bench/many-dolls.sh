@@ -27,6 +27,8 @@ prepare() {
     dolls="$dolls${dolls:+,}{\"id\":$i,\"ok\":true,\"features\":[{\"category\":\"09\",\"id\":\"001\"}]}"
   done
   echo "{\"dolls\":[$dolls],\"money\":250}" > "$data/save.json"
+  # The consent questions of a first start are answered, as a returning player has.
+  echo '{"ints":{"privacy_policy_accept":1,"yes_age":1,"yes_share_data":-1},"floats":{},"strings":{}}' > "$data/prefs.json"
 }
 
 measure() {
