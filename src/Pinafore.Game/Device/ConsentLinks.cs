@@ -1,3 +1,4 @@
+using Pinafore.Game.Core;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Services;
 
@@ -6,7 +7,13 @@ namespace Pinafore.Game.Device;
 /// <summary>Opens the privacy policy and the terms of use in the system browser.</summary>
 internal static class ConsentLinks
 {
-    public static bool Open(IUrlOpener? opener, string? link, string what)
+    public static bool OpenPrivacyPolicy(IUrlOpener? opener) =>
+        Open(opener, GManager.applicationSettings?.privacyPolicyLink, "privacy policy");
+
+    public static bool OpenTermsOfUse(IUrlOpener? opener) =>
+        Open(opener, GManager.applicationSettings?.termsOfUseLink, "terms of use");
+
+    private static bool Open(IUrlOpener? opener, string? link, string what)
     {
         if (string.IsNullOrWhiteSpace(link))
         {

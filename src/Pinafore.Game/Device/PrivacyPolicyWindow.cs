@@ -38,13 +38,13 @@ public sealed class PrivacyPolicyWindow : BaseWindow
     public void PrivacyPolicyClick()
     {
         PlayClickSoundMethod();
-        ConsentLinks.Open(urlOpener, GManager.applicationSettings?.privacyPolicyLink, "privacy policy");
+        ConsentLinks.OpenPrivacyPolicy(urlOpener);
     }
 
     public void TermsOfUseClick()
     {
         PlayClickSoundMethod();
-        ConsentLinks.Open(urlOpener, GManager.applicationSettings?.termsOfUseLink, "terms of use");
+        ConsentLinks.OpenTermsOfUse(urlOpener);
     }
 
     public void AcceptClick()

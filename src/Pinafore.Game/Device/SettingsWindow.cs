@@ -179,13 +179,13 @@ public sealed partial class SettingsWindow : BaseWindow
     public void PrivacyPolicyClick()
     {
         PlayClickSoundMethod();
-        ConsentLinks.Open(urlOpener, GManager.applicationSettings?.privacyPolicyLink, "privacy policy");
+        ConsentLinks.OpenPrivacyPolicy(urlOpener);
     }
 
     public void TermsOfUseClick()
     {
         PlayClickSoundMethod();
-        ConsentLinks.Open(urlOpener, GManager.applicationSettings?.termsOfUseLink, "terms of use");
+        ConsentLinks.OpenTermsOfUse(urlOpener);
     }
 
     public void OnDetailsClick()
