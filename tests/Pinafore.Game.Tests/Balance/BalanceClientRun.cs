@@ -28,7 +28,10 @@ public sealed class BalanceClientRun : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public static ServerManager Client(string balanceUrl, string deviceUid = "test-device", int timeout = ServerManager.REQUEST_TIMEOUT) =>
+    /// <summary>A client of the in-process server. Its time-out is generous: on a busy machine the
+    /// server's first answers can take longer than the game's own few seconds, and a dropped write
+    /// would fail a test about something else. Tests of time-outs pass their own.</summary>
+    public static ServerManager Client(string balanceUrl, string deviceUid = "test-device", int timeout = 30) =>
         new(new ServerConst(balanceUrl, new FakeDeviceInfo { DeviceUniqueIdentifier = deviceUid }), timeout);
 
     /// <summary>A device identifier no other test uses, so tests sharing one server never meet.</summary>
@@ -43,7 +46,7 @@ public sealed class BalanceClientRun : IDisposable
     public T Value<T>(BalanceRead<T> read)
     {
         Wait(read);
-        Assert.True(read.succeeded, "the read failed: " + read.error);
+        Assert.True(read.succeeded, "the read failed: " + read.error + ClientLog());
         return read.value;
     }
 
@@ -53,6 +56,10 @@ public sealed class BalanceClientRun : IDisposable
     public void StepUntil(Func<bool> condition, string what) => Host.StepUntil(condition, what);
 
     public bool Logged(string text) => Host.Logged(text);
+
+    /// <summary>What the client logged about failed requests, so that a failed check says why.</summary>
+    public string ClientLog() =>
+        string.Concat(Host.Log.Where(line => line.Contains(" fails: ", StringComparison.Ordinal)).Select(line => "\n  " + line));
 
     public void Dispose()
     {

@@ -128,8 +128,9 @@ public sealed class BalanceClientTests : IClassFixture<BalanceServerFixture>, ID
         client.SetCoins(41, id);
         client.RegisterItem(text, id);
 
-        Assert.Equal(41, _run.Value(client.GetCoins(id)));
-        Assert.Equal([text], _run.Value(client.GetObtainedItems(id)));
+        var coins = _run.Value(client.GetCoins(id));
+        var items = _run.Value(client.GetObtainedItems(id));
+        Assert.True(coins == 41 && items.SequenceEqual([text]), $"coins {coins}, items [{string.Join(", ", items)}]" + _run.ClientLog());
         Assert.Equal(0, _run.Value(client.GetCoins(BalanceClientRun.NewDeviceId())));
     }
 
