@@ -37,7 +37,7 @@ public sealed class AdsDevelopmentHook : Behaviour
 
         var clock = PinaforeGame.Of(this).context?.clock;
         var until = (clock?.time ?? 0f) + READY_TIMEOUT;
-        yield return new WaitUntil(() => RewardedReady() || (clock?.time ?? until) >= until);
+        yield return new WaitUntil(() => !AdsManager.RewardedVideoLoading || (clock?.time ?? until) >= until);
         _waiting = false;
         var game = PinaforeGame.Of(this);
         AdsManager.ShowRewardedVideo(
@@ -49,7 +49,4 @@ public sealed class AdsDevelopmentHook : Behaviour
             }),
             () => DebugLog.Log("Development: the rewarded video was closed early; nothing is paid."));
     }
-
-    private static bool RewardedReady() =>
-        AdsManager.Instance?.mediation.GetControllers(AdPlacement.Rewarded).Any(c => c.Available && c.IsReady()) == true;
 }

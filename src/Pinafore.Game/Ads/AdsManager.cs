@@ -75,6 +75,18 @@ public sealed class AdsManager : AbstractMonoSingleton<AdsManager>
         else AdDisplayTask.SafeAction(onCompleted)();
     }
 
+    /// <summary>True while rewarded videos may play, none is ready and a source is loading one: a
+    /// caller can wait a moment for it rather than pay without a video.</summary>
+    public static bool RewardedVideoLoading
+    {
+        get
+        {
+            if (!VideoAdsEnabled || !AdmobRewardedEnabled || Instance is not { } manager) return false;
+            var sources = manager.mediation.GetControllers(AdPlacement.Rewarded).Where(c => c.Available).ToList();
+            return !sources.Any(c => c.IsReady()) && sources.Any(c => c.RequestInProgress);
+        }
+    }
+
     /// <summary>Shows an interstitial when allowed and available; <paramref name="onCompleted"/> runs after it or at once.</summary>
     public static void ShowInterstitial(AdLifecycleEvent? onCompleted)
     {

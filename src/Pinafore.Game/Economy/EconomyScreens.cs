@@ -33,14 +33,12 @@ public static class EconomyScreens
     public static void BuildRewards(PlatformContext context, SceneObject ui, GManager manager, SceneObject rewardPanelHolder)
     {
         var pictures = Pictures(manager);
-        var video = RewardedVideo.Create(ui, new FrameTime(context.clock), pictures);
-
         var window = RewardVideoWindow.Create(ui, pictures);
         window.wallet = manager.wallet;
         window.coordinator = manager;
         window.audio = manager.audioManager;
-        window.rewardedVideo = video;
         window.wallClock = context.wallClock;
+        window.frameClock = context.clock;
 
         var panel = RewardVideoPanel.Create(rewardPanelHolder, pictures);
         panel.wallet = manager.wallet;

@@ -3,8 +3,8 @@ using Pinafore.Desktop.Tests.Support;
 
 namespace Pinafore.Desktop.Tests.Window;
 
-/// <summary>The coin counter and a delivery as a player meets them: free coins from the video
-/// count up on the counter, a bought background counts it down, and an ordered background
+/// <summary>The coin counter and a delivery as a player meets them: free coins from the house-ad
+/// network's video watched to its end count up on the counter, a bought background counts it down, and an ordered background
 /// arrives once the clock has moved on and can be worn.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class CoinsAndDeliveryWindowTests
@@ -27,10 +27,12 @@ public sealed class CoinsAndDeliveryWindowTests
             tap rewardVideoPanel
             wait 0.5
             tap getButton
-            wait 1
-            expect rewardedVideo
-            wait 4.3
-            wait 1.65
+            until fullscreenCreative 20
+            wait 0.5
+            clock +6
+            wait 0.5
+            tap closeButton
+            wait 1.95
             shot coins-counting.png
             wait 1.5
             shot coins-after.png

@@ -7,8 +7,8 @@ namespace Pinafore.Desktop.Tests.Window;
 
 /// <summary>The player watches rewarded videos of the house-ad network in a real window: the
 /// sibling game's poster with its countdown covers the cabinet, closing early pays nothing, and
-/// watching to the end pays coins into the wallet and the save file. (The free-coins panel is not
-/// built yet, so the video is started with the development key F1.)</summary>
+/// watching to the end pays coins into the wallet and the save file. The video is started with the
+/// development key F1 here; the free coins' window plays the same video.</summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class RewardedVideoWindowTests
 {

@@ -1,3 +1,4 @@
+using Pinafore.Game.Ads;
 using Pinafore.Game.Model;
 using Pinafore.Game.Tests.Editor;
 using Pinafore.Game.Tests.Support;
@@ -25,14 +26,18 @@ public static class EconomyRuns
         EditorRun.Open(Catalogue(), Dolls.Wearing(("10", "001")), coins: coins,
             beforeStart: restartOf is null ? null : game => CarryOver(restartOf.Game, game));
 
-    /// <summary>The game started to the cabinet; after <paramref name="restartOf"/> when given.</summary>
-    public static GameRun Cabinet(GameRun? restartOf = null)
+    /// <summary>The game started to the cabinet; after <paramref name="restartOf"/> when given. With
+    /// <paramref name="houseAds"/> the remote settings switch the house-ad network's videos on, as
+    /// the companion server's do; without, there are no remote settings and so no ads.</summary>
+    public static GameRun Cabinet(GameRun? restartOf = null, bool houseAds = false, Action? beforeStartUp = null)
     {
         var run = GameRun.Prepare();
         try
         {
             if (restartOf is not null) CarryOver(restartOf, run);
             run.Start();
+            if (houseAds) AdsRemoteSwitches.Instance.Apply(ae: true, dve: true, fav: true, cpe: false, cpp: false, cpfe: false);
+            beforeStartUp?.Invoke();
             run.RunStartUp();
             return run;
         }

@@ -1,12 +1,17 @@
+using Pinafore.Game.Ads;
+using Pinafore.Game.Ads.Network;
 using Pinafore.Game.Core;
 using Pinafore.Game.Economy.Rewards;
 using Pinafore.Game.Tests.Support;
+using Pinafore.Platform.Services.Ads;
 
 namespace Pinafore.Game.Tests.Economy;
 
-/// <summary>Free coins every four hours through the rewarded video, and the daily reward.</summary>
+/// <summary>Free coins every four hours through the house-ad network's rewarded video, and the daily reward.</summary>
 public sealed class RewardTests
 {
+    private const string VIDEO = "fullscreenCreative";
+
     private static RewardVideoWindow Window(GameRun run) => run.manager.rewardVideoWindow!;
 
     private static bool Shown(GameRun run, string name) => run.host.Find(name) is not null;
@@ -14,21 +19,37 @@ public sealed class RewardTests
     private static string Timer(GameRun run) =>
         Shown(run, "timerStrip") ? run.manager.rewardVideoPanel!.timerText!.text : "";
 
-    /// <summary>Opens the free-coins window from the cabinet and watches the whole video.</summary>
-    private static void TakeFreeCoins(GameRun run)
+    /// <summary>Moves the wall clock, on which the ad network loads and counts, and lets frames run.</summary>
+    private static void WallClockOn(GameRun run, double seconds)
+    {
+        run.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        run.host.StepFrames(3);
+    }
+
+    private static void TapGet(GameRun run)
     {
         run.host.Tap("rewardVideoPanel");
         run.host.StepFrames(3);
         run.host.Tap("getButton");
         run.host.StepFrames(3);
-        Assert.True(Shown(run, "rewardedVideo"));
-        run.host.StepSeconds((float)RewardedVideo.Countdown.TotalSeconds + 0.5f);
+    }
+
+    /// <summary>Opens the free-coins window from the cabinet and watches the whole video.</summary>
+    private static void TakeFreeCoins(GameRun run)
+    {
+        WallClockOn(run, 3);
+        TapGet(run);
+        Assert.True(Shown(run, VIDEO));
+        Assert.False(Shown(run, "rewardVideoWindow"));
+        WallClockOn(run, 6);
+        run.host.Tap("closeButton");
+        run.host.StepFrames(3);
     }
 
     [Fact]
     public void ANewPlayerGetsThirtyFreeCoinsAtOnceThenWaitsFourHoursAlsoAcrossARestart()
     {
-        using var run = EconomyRuns.Cabinet();
+        using var run = EconomyRuns.Cabinet(houseAds: true);
         Assert.Equal("", Timer(run));
         Assert.Equal("+30", run.manager.rewardVideoPanel!.rewardText!.text);
 
@@ -36,13 +57,13 @@ public sealed class RewardTests
 
         Assert.Equal(280, run.manager.Money);
         Assert.Equal(280, DeliveryTests.SavedMoney(run.SavePath));
-        Assert.False(Shown(run, "rewardedVideo"));
+        Assert.False(Shown(run, VIDEO));
         Assert.False(Shown(run, "rewardVideoWindow"));
-        var due = GameRun.StartTime.UtcDateTime + FreeCoinsTime.Interval;
+        var due = run.Clock.GetUtcNow().UtcDateTime + FreeCoinsTime.Interval;
         Assert.Equal(DateText.Format(due), run.manager.saveData.nextRewardVideoTime);
         Assert.Equal("04:00:00", Timer(run));
 
-        using var again = EconomyRuns.Cabinet(restartOf: run);
+        using var again = EconomyRuns.Cabinet(restartOf: run, houseAds: true);
         Assert.Equal(280, again.manager.Money);
         EconomyRuns.Later(again, 3600);
         Assert.Equal("03:00:00", Timer(again));
@@ -61,14 +82,18 @@ public sealed class RewardTests
     [Fact]
     public void ADoubleTapAndARepeatedRewardPayOnce()
     {
-        using var run = EconomyRuns.Cabinet();
+        using var run = EconomyRuns.Cabinet(houseAds: true);
+        WallClockOn(run, 3);
         run.host.Tap("rewardVideoPanel");
         run.host.StepFrames(3);
 
         Window(run).OnGetButtonClick();
         Window(run).OnGetButtonClick();
         Assert.False(Shown(run, "getButton"));
-        run.host.StepSeconds(6f);
+        run.host.StepFrames(3);
+        WallClockOn(run, 6);
+        run.host.Tap("closeButton");
+        run.host.StepFrames(3);
         Window(run).OnRewarded();
         run.host.StepFrames(3);
 
@@ -76,20 +101,37 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void AVideoClosedBeforeItsCountdownEndsPaysNothingAndTheButtonComesBack()
+    public void AVideoClosedBeforeItsCountdownEndsPaysNothingAndTheWindowComesBack()
     {
-        using var run = EconomyRuns.Cabinet();
-        run.host.Tap("rewardVideoPanel");
-        run.host.StepFrames(3);
-        run.host.Tap("getButton");
-        run.host.StepSeconds(2f);
+        using var run = EconomyRuns.Cabinet(houseAds: true);
+        WallClockOn(run, 3);
+        TapGet(run);
+        WallClockOn(run, 2);
 
-        run.host.Tap("closeAdButton");
-        run.host.StepSeconds(1.2f);
+        run.host.Tap("closeButton");
+        run.host.StepFrames(3);
 
         Assert.Equal(250, run.manager.Money);
-        Assert.False(Shown(run, "rewardedVideo"));
+        Assert.False(Shown(run, VIDEO));
         Assert.True(Shown(run, "getButton"));
+    }
+
+    [Fact]
+    public void AGetTapWaitsForAVideoStillLoadingAndPaysAfterIt()
+    {
+        using var run = EconomyRuns.Cabinet(houseAds: true);
+        TapGet(run);
+        Assert.False(Shown(run, VIDEO));
+        Assert.False(Shown(run, "getButton"));
+
+        WallClockOn(run, 2.5);
+
+        Assert.True(Shown(run, VIDEO));
+        Assert.Equal(250, run.manager.Money);
+        WallClockOn(run, 6);
+        run.host.Tap("closeButton");
+        run.host.StepFrames(3);
+        Assert.Equal(280, run.manager.Money);
     }
 
     [Fact]
@@ -160,18 +202,25 @@ public sealed class RewardTests
         Assert.Equal(250, run.manager.Money);
     }
 
-    [Fact]
-    public void WhenNoVideoCanBeShownTheFreeCoinsArePaidAnyway()
+    [Theory]
+    [InlineData("ads off")]
+    [InlineData("no fill")]
+    [InlineData("never loads")]
+    public void WhenNoVideoCanBeShownTheFreeCoinsArePaidAnyway(string why)
     {
-        using var run = EconomyRuns.Cabinet();
-        Window(run).rewardedVideo!.sdk!.NoFill = true;
-        run.host.Tap("rewardVideoPanel");
-        run.host.StepFrames(3);
+        using var run = EconomyRuns.Cabinet(houseAds: why != "ads off", beforeStartUp: () =>
+        {
+            var network = (DesktopAdsSdk)AdsNetwork.Current.sdk;
+            network.NoFill = why == "no fill";
+            if (why == "never loads") network.LoadDelay = TimeSpan.FromDays(1);
+        });
+        WallClockOn(run, 3);
 
-        run.host.Tap("getButton");
-        run.host.StepFrames(5);
+        TapGet(run);
+        run.host.StepSeconds(RewardVideoWindow.VIDEO_WAIT_SECONDS + 0.5f);
 
         Assert.Equal(280, run.manager.Money);
-        Assert.False(Shown(run, "rewardedVideo"));
+        Assert.False(Shown(run, VIDEO));
+        Assert.False(Shown(run, "rewardVideoWindow"));
     }
 }

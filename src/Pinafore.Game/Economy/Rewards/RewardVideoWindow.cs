@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Pinafore.Game.Ads;
 using Pinafore.Game.Core;
 using Pinafore.Game.Economy.Deliveries;
 using Pinafore.Game.Localization;
@@ -9,13 +11,16 @@ using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Rendering;
+using Pinafore.Platform.Routines;
+using Pinafore.Platform.Time;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Economy.Rewards;
 
-/// <summary>The free-coins window: 30 coins every 4 hours, paid for by watching a rewarded video.
-/// While the coins are not due it shows the time left instead of the get button.</summary>
+/// <summary>The free-coins window: 30 coins every 4 hours, paid for by watching a rewarded video
+/// of the ads manager (paid at once when ads are off or none can be shown). While the coins are
+/// not due it shows the time left instead of the get button.</summary>
 public sealed class RewardVideoWindow : BaseWindow, IUpdatableOncePerSecond
 {
     public const int REWARD_VALUE = 30;
@@ -34,8 +39,13 @@ public sealed class RewardVideoWindow : BaseWindow, IUpdatableOncePerSecond
     public GManager? coordinator;
     public AudioManager? audio;
     public RewardVideoPanel? rewardVideoPanel;
-    public RewardedVideo? rewardedVideo;
     public TimeProvider wallClock = TimeProvider.System;
+    public FrameClock? frameClock;
+
+    /// <summary>How long a tap on get waits for a rewarded video that is still loading.</summary>
+    public const float VIDEO_WAIT_SECONDS = 5f;
+
+    private bool _watching;
 
     protected override void _init()
     {
@@ -60,22 +70,38 @@ public sealed class RewardVideoWindow : BaseWindow, IUpdatableOncePerSecond
         timerContainer?.SetActive(waiting);
         if (waiting && timerText is not null) timerText.text = DeliveryTexts.Clock(left);
         // While a video plays for the coins, the button stays hidden.
-        getButton?.sceneObject.SetActive(!waiting && rewardedVideo is not { busy: true });
+        getButton?.sceneObject.SetActive(!waiting && !_watching);
     }
 
     /// <summary>Only while the button shows: hides it at once (a second tap does nothing) and plays
-    /// the rewarded video that pays the coins.</summary>
+    /// the rewarded video that pays the coins. The window steps aside for the video; closing the
+    /// video early brings it back with nothing paid.</summary>
     public void OnGetButtonClick()
     {
         if (getButton is not { } button || !button.sceneObject.activeSelf || UICoordinator.Frozen) return;
         button.sceneObject.SetActive(false);
-        if (rewardedVideo is null)
-        {
-            OnRewarded();
-            return;
-        }
+        _watching = true;
+        StartRoutine(WatchVideo());
+    }
 
-        rewardedVideo.ShowRewardedVideo(OnRewarded, UpdateOncePerSecond);
+    private IEnumerator WatchVideo()
+    {
+        var until = (frameClock?.time ?? 0f) + VIDEO_WAIT_SECONDS;
+        yield return new WaitUntil(() => !AdsManager.RewardedVideoLoading || frameClock is null || frameClock.time >= until);
+        Hide();
+        AdsManager.ShowRewardedVideo(OnRewarded, OnClosedEarly);
+    }
+
+    private void OnClosedEarly()
+    {
+        if (coordinator is { } game) game.AddActionToInvoke(Reopen);
+        else Reopen();
+    }
+
+    private void Reopen()
+    {
+        _watching = false;
+        Show();
     }
 
     /// <summary>The video has been watched: the reward runs in the next pass of the main loop.</summary>
@@ -89,6 +115,7 @@ public sealed class RewardVideoWindow : BaseWindow, IUpdatableOncePerSecond
     /// written (with the coins) to the save file at once.</summary>
     private void GiveReward()
     {
+        _watching = false;
         if (wallet is null) return;
         var now = Now();
         if (FreeCoinsTime.Read(wallet.progress) > now)
