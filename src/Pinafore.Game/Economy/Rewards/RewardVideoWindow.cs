@@ -12,8 +12,8 @@ using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Routines;
-using Pinafore.Platform.Time;
 using Pinafore.Platform.Scene;
+using Pinafore.Platform.Time;
 using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Economy.Rewards;
