@@ -112,7 +112,6 @@ public sealed partial class ContestManager
     public void ShowContestant(ContestRatingItem row)
     {
         if (contestantDollWindow is null || row.portraitImage is null) return;
-        contestantDollWindow.promoOffers = promoOffers;
         contestantDollWindow.Show(row.portraitImage, row.ratingText?.text ?? "", row.HardwareId, row.PortraitURL);
     }
 

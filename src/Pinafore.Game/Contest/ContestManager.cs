@@ -84,9 +84,6 @@ public sealed partial class ContestManager : Behaviour, IUpdatableOncePerMinute
     public Func<int> bundleVersion = () => 0;
     public Action<string> message = _ => { };
 
-    /// <summary>The cross-promotion offers the contestants' links come from; none, no links.</summary>
-    public IContestPromoOffers? promoOffers;
-
     /// <summary>The game's own cross-platform package name, which never gets a link.</summary>
     public Func<string> ownPackageName = () => Core.GManager.applicationSettings?.packageNameCrossPlatform ?? "";
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.UI;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
@@ -19,7 +20,7 @@ public sealed class ContestOptionItem : Behaviour, IPointerClickHandler
 
     /// <summary>A link to the other game of the family the contestant plays; shown only when an
     /// offer for that game exists.</summary>
-    public ContestPromoButton? crossPromoButton;
+    public CrossPromoButton? crossPromoButton;
 
     public ContestManager? contestManager;
     public string HardwareId = "";
@@ -37,7 +38,7 @@ public sealed class ContestOptionItem : Behaviour, IPointerClickHandler
     {
         HardwareId = hardwareID ?? "";
         LoadPicture(portraitURL);
-        crossPromoButton?.Set(contestManager?.promoOffers, HardwareId, contestManager?.ownPackageName() ?? "");
+        crossPromoButton?.SetContestant(HardwareId, contestManager?.ownPackageName());
         setAnimation?.Play();
     }
 

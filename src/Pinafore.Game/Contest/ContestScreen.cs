@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Content;
 using Pinafore.Game.Localization;
 using Pinafore.Game.UI.Lists;
@@ -245,7 +246,7 @@ public static class ContestScreen
         chosen.SetActive(false);
 
         var item = root.AddComponent<ContestOptionItem>();
-        item.crossPromoButton = PromoButton(root, new Vector2(0f, -OptionSize.Y / 2f - 55f));
+        item.crossPromoButton = CrossPromoButton.Create(root, new Vector2(0f, -OptionSize.Y / 2f - 55f), size: CrossPromoButton.ContestSize);
         item.portraitImage = portrait;
         item.loadingImage = loading;
         item.chooseAnimationObject = chosen;
@@ -255,30 +256,6 @@ public static class ContestScreen
         player.clip = UIAnimationClipsPop(name + "Set");
         item.setAnimation = player;
         return item;
-    }
-
-    /// <summary>The hidden promotion pill: the other game's icon and name.</summary>
-    public static ContestPromoButton PromoButton(SceneObject parent, Vector2 position)
-    {
-        var root = UIWidgets.Node(parent, "crossPromoButton", position, new Vector2(400f, 80f));
-        UIWidgets.AddShape(root, ShapeSprites.RoundedRect(UITheme.CellRadius), UITheme.MintColor, true);
-        var icon = UIWidgets.Node(root, "crossPromoIconImage", new Vector2(-150f, 0f), new Vector2(64f, 64f)).AddComponent<Image>();
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
-        icon.enabled = false;
-        var loading = ContestWindows.LoadingSign(root, "crossPromoIconLoadingImage", 56f);
-        loading.rectTransform!.anchoredPosition = new Vector2(-150f, 0f);
-        var text = UIWidgets.Label(root, "crossPromoText", "", UITheme.SmallSize - 6f, UITheme.TextColor, new Vector2(40f, 0f), new Vector2(290f, 70f));
-        text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 22f;
-        text.resizeTextMaxSize = UITheme.SmallSize - 6f;
-        var button = root.AddComponent<ContestPromoButton>();
-        button.crossPromoText = text;
-        button.crossPromoIconImage = icon;
-        button.crossPromoIconLoadingImage = loading;
-        root.AddComponent<Button>().onClick.AddListener(button.OnCrossPromoClick);
-        root.SetActive(false);
-        return button;
     }
 
     private static AnimationClip UIAnimationClipsPop(string name)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinafore.Game.Ads.CrossPromo;
 using Pinafore.Game.Net;
 using Pinafore.Game.UI.Theme;
 using Pinafore.Game.UI.Windows;
@@ -17,10 +18,7 @@ public sealed class ContestantDollWindow : BaseWindow
     public Image? dollPreview;
     public SceneObject? loadingImage;
     public Text? scoreText;
-    public ContestPromoButton? crossPromoButton;
-
-    /// <summary>Where the link to the contestant's game finds its offer; none hides the link.</summary>
-    public IContestPromoOffers? promoOffers;
+    public CrossPromoButton? crossPromoButton;
 
     public Func<string> ownPackageName = () => "";
 
@@ -42,7 +40,7 @@ public sealed class ContestantDollWindow : BaseWindow
         if (!string.IsNullOrEmpty(hardwareID))
         {
             this.hardwareID = hardwareID;
-            crossPromoButton?.Set(promoOffers, hardwareID, ownPackageName());
+            crossPromoButton?.SetContestant(hardwareID, ownPackageName());
         }
         _first = false;
         Show();
@@ -102,7 +100,7 @@ public sealed class ContestantDollWindow : BaseWindow
         window.loadingImage = ContestWindows.LoadingSign(frame, nameof(loadingImage), 200f);
         UIWidgets.Shape(panel, "heart", heart ?? ShapeSprites.Circle(64), heart is null ? UITheme.AccentColor : Color.white, new Vector2(-80f, -560f), new Vector2(96f, 96f))
             .preserveAspect = true;
-        window.crossPromoButton = ContestScreen.PromoButton(panel, new Vector2(0f, 585f));
+        window.crossPromoButton = CrossPromoButton.Create(panel, new Vector2(0f, 585f), size: CrossPromoButton.ContestSize);
         window.scoreText = UIWidgets.Label(panel, nameof(scoreText), "", UITheme.TitleSize, UITheme.TextColor, new Vector2(90f, -560f), new Vector2(200f, 100f), TextAlignment.MiddleLeft);
         return window;
     }

@@ -90,36 +90,3 @@ public sealed class ContestProtocolTests
         Assert.Equal(156f, ContestManager.RowY(10) - ContestManager.RowY(11));
     }
 }
-
-/// <summary>The link from a contestant to the other game of the family they play.</summary>
-public sealed class ContestCrossPromoTests
-{
-    private sealed class Offers : IContestPromoOffers
-    {
-        public readonly List<string> asked = new();
-
-        public ContestPromoOffer? GetOfferWithPackageName(string packageName)
-        {
-            asked.Add(packageName);
-            return packageName == "com.quillmoth.otheram" ? new ContestPromoOffer("Other", "https://s.test/i.png", "", packageName, "") : null;
-        }
-
-        public void Open(ContestPromoOffer offer)
-        {
-        }
-    }
-
-    [Theory]
-    [InlineData("com.quillmoth.other_0a1b", "com.quillmoth.pinafore", "com.quillmoth.otheram")]
-    [InlineData("com.quillmoth.pinafore_0a1b", "com.quillmoth.pinafore", null)]
-    [InlineData("com.quillmoth.third_0a1b", "com.quillmoth.pinafore", null)]
-    [InlineData("", "com.quillmoth.pinafore", null)]
-    public void The_link_goes_to_another_games_offer_tried_with_its_platform_endings(string contestant, string own, string? found)
-    {
-        var offers = new Offers();
-        Assert.Equal(found, ContestCrossPromo.Find(offers, contestant, own)?.PackageName);
-        if (contestant.StartsWith("com.quillmoth.third", StringComparison.Ordinal))
-            Assert.Equal(new[] { "com.quillmoth.third", "com.quillmoth.thirdan", "com.quillmoth.thirdam", "com.quillmoth.thirdio" }, offers.asked);
-        if (contestant.StartsWith("com.quillmoth.pinafore", StringComparison.Ordinal)) Assert.Empty(offers.asked);
-    }
-}

@@ -16,7 +16,11 @@ namespace Pinafore.Game.Ads.CrossPromo;
 public sealed class CrossPromoButton : Behaviour, IPointerClickHandler
 {
     public static readonly Vector2 ButtonSize = new(420f, 120f);
-    private static readonly Vector2 IconSize = new(92f, 92f);
+
+    /// <summary>The slimmer pill under a voting option and over a contestant's large view.</summary>
+    public static readonly Vector2 ContestSize = new(400f, 80f);
+
+    private Vector2 _iconSize = new(92f, 92f);
 
     public SceneObject? crossPromoButton;
     public RawImage? crossPromoIconImage;
@@ -24,23 +28,28 @@ public sealed class CrossPromoButton : Behaviour, IPointerClickHandler
     public Text? crossPromoText;
     public CrossPromoOffer? crossPromoOffer;
 
-    /// <summary>Builds the button (hidden) in <paramref name="parent"/>, named <paramref name="name"/>.</summary>
-    public static CrossPromoButton Create(SceneObject parent, Vector2 position, string name = "crossPromoButton")
+    /// <summary>Builds the button (hidden) in <paramref name="parent"/>, named <paramref name="name"/>,
+    /// <see cref="ButtonSize"/> unless a size is given; the icon fills its height.</summary>
+    public static CrossPromoButton Create(SceneObject parent, Vector2 position, string name = "crossPromoButton", Vector2? size = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = UIWidgets.Node(parent, name, position, ButtonSize);
+        var buttonSize = size ?? ButtonSize;
+        var root = UIWidgets.Node(parent, name, position, buttonSize);
         var button = root.AddComponent<CrossPromoButton>();
         button.crossPromoButton = root;
+        var iconSide = MathF.Min(92f, buttonSize.Y - 20f);
+        var iconSize = new Vector2(iconSide, iconSide);
+        button._iconSize = iconSize;
         UIWidgets.AddShape(root, ShapeSprites.RoundedRect(UITheme.ButtonRadius), UITheme.SecondaryColor, true);
-        var iconX = -ButtonSize.X / 2f + 14f + IconSize.X / 2f;
-        button.crossPromoIconLoadingImage = UIWidgets.Shape(root, "crossPromoIconLoadingImage", ShapeSprites.RoundedRing(30, 8), UITheme.SecondaryShadeColor, new Vector2(iconX, 0f), IconSize);
-        var icon = UIWidgets.Node(root, "crossPromoIconImage", new Vector2(iconX, 0f), IconSize);
+        var iconX = -buttonSize.X / 2f + 14f + iconSide / 2f;
+        button.crossPromoIconLoadingImage = UIWidgets.Shape(root, "crossPromoIconLoadingImage", ShapeSprites.RoundedRing(30, 8), UITheme.SecondaryShadeColor, new Vector2(iconX, 0f), iconSize);
+        var icon = UIWidgets.Node(root, "crossPromoIconImage", new Vector2(iconX, 0f), iconSize);
         button.crossPromoIconImage = icon.AddComponent<RawImage>();
         button.crossPromoIconImage.raycastTarget = false;
         button.crossPromoIconImage.enabled = false;
-        var textWidth = ButtonSize.X - IconSize.X - 48f;
+        var textWidth = buttonSize.X - iconSide - 48f;
         button.crossPromoText = UIWidgets.Label(root, "crossPromoText", "", UITheme.SmallSize, UITheme.SecondaryTextColor,
-            new Vector2(iconX + IconSize.X / 2f + 12f + textWidth / 2f, 0f), new Vector2(textWidth, 100f));
+            new Vector2(iconX + iconSide / 2f + 12f + textWidth / 2f, 0f), new Vector2(textWidth, buttonSize.Y - 20f));
         button.crossPromoText.resizeTextForBestFit = true;
         button.crossPromoText.resizeTextMaxSize = UITheme.SmallSize;
         button.crossPromoText.resizeTextMinSize = 22f;
@@ -97,7 +106,7 @@ public sealed class CrossPromoButton : Behaviour, IPointerClickHandler
         crossPromoIconImage.texture = texture;
         if (crossPromoIconImage.rectTransform is { } rect && texture.Width > 0 && texture.Height > 0)
         {
-            var fit = MathF.Min(IconSize.X / texture.Width, IconSize.Y / texture.Height);
+            var fit = MathF.Min(_iconSize.X / texture.Width, _iconSize.Y / texture.Height);
             rect.sizeDelta = new Vector2(texture.Width * fit, texture.Height * fit);
         }
 
