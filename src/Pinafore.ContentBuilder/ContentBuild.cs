@@ -109,7 +109,7 @@ public sealed class ContentBuild
                 () => WriteContactSheet(sheetPicker, composer, catalogue, store),
                 () => WriteShowcase(showcase.Picker, showcase.Favoured, composer, catalogue, store));
             LocaleOutput.Write(_options.LocaleDir, Path.Combine(staging, PackagedFolder), server, _log);
-            RemoteDocumentWriter.Write(server, _options.ContentDir, _log);
+            RemoteDocumentWriter.Write(server, siblingGames, _log);
             HouseAdsOutput.Write(_options.AdsDir, server, siblingGames, _log);
             OutputFolder.Swap(staging, _options.OutputDir);
         }

@@ -7,16 +7,13 @@ using SkiaSharp;
 namespace Pinafore.ContentBuilder.Ads;
 
 /// <summary>Writes the house-ad network's files for the server from content/ads/: each sibling
-/// game's full-screen poster and card picture (rendered from SVG), its web page, the ad list the
-/// network shows, and the cross-promotion offers and creatives documents that promote them.</summary>
+/// game's full-screen poster and card picture (rendered from SVG), its web page and the ad list the
+/// network shows. The cross-promotion documents point at the same pictures and pages.</summary>
 public static class HouseAdsOutput
 {
     public const string Folder = "ads";
     public const string GamesFile = "games.json";
     public const string HouseAdsFile = "house-ads.json";
-    public const string OffersFile = "offers.json";
-    public const string CreativesFile = "creatives.json";
-    private const string Base = ContentBuild.BaseUrlPlaceholder + "/" + Folder;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -78,50 +75,21 @@ public static class HouseAdsOutput
             ["ads"] = new JsonArray(games.Select(g => (JsonNode)new JsonObject
             {
                 ["name"] = g.Name,
-                ["picture"] = $"{Base}/pictures/{g.Poster}.png",
+                ["picture"] = PictureAddress(ContentBuild.BaseUrlPlaceholder, g.Poster),
                 ["link"] = Link(g),
                 ["packageName"] = g.PackageName,
-            }).ToArray()),
-        });
-        WriteJson(Path.Combine(folder, OffersFile), new JsonObject
-        {
-            ["Enabled"] = true,
-            ["CabinetGridFrequency"] = 4,
-            ["ItemListFrequency"] = 4,
-            ["ItemsList"] = new JsonArray(games.Select(g => (JsonNode)new JsonObject
-            {
-                ["Name"] = g.Name,
-                ["ImagePath"] = $"{Base}/pictures/{g.Icon}.png",
-                ["PackageName"] = g.PackageName,
-                ["URL"] = Link(g),
-                ["Payload"] = "",
-                ["Platform"] = "",
-                ["W"] = 1,
-                ["Safe"] = true,
-            }).ToArray()),
-        });
-        WriteJson(Path.Combine(folder, CreativesFile), new JsonObject
-        {
-            ["enabled"] = true,
-            ["minSessions"] = 0,
-            ["minScenes"] = 0,
-            ["period"] = 0,
-            ["creatives"] = new JsonArray(games.Select(g => (JsonNode)new JsonObject
-            {
-                ["enabled"] = true,
-                ["creativeUrl"] = $"{Base}/pictures/{g.Poster}.png",
-                ["localCreativeUrl"] = "",
-                ["name"] = g.Name,
-                ["packageName"] = g.PackageName,
-                ["url"] = Link(g),
-                ["payload"] = "",
-                ["weight"] = 1,
             }).ToArray()),
         });
         log($"House ads: {games.Count} sibling games ({string.Join(", ", games.Select(g => g.Name))}).");
     }
 
-    private static string Link(SiblingGame game) => $"{Base}/games/{game.Id}.html";
+    /// <summary>Where the server serves a picture of the house ads, under <paramref name="baseUrl"/>.</summary>
+    public static string PictureAddress(string baseUrl, string picture) => $"{baseUrl}/{Folder}/pictures/{picture}.png";
+
+    /// <summary>Where the server serves the sibling game's page, under <paramref name="baseUrl"/>.</summary>
+    public static string PageAddress(string baseUrl, SiblingGame game) => $"{baseUrl}/{Folder}/games/{game.Id}.html";
+
+    private static string Link(SiblingGame game) => PageAddress(ContentBuild.BaseUrlPlaceholder, game);
 
     private static void Render(string sourceDir, SiblingGame game, string name, string target)
     {

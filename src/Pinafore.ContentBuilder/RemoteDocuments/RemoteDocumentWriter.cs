@@ -1,50 +1,35 @@
-using System.Net;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Pinafore.ContentBuilder.Rendering;
+using Pinafore.ContentBuilder.Ads;
 
 namespace Pinafore.ContentBuilder.RemoteDocuments;
 
 /// <summary>Writes what the game loads at start-up besides the manifest: the remote settings
-/// (settings/settings.json), the cross-promotion offers and creatives (crosspromo/) with their
-/// pictures, a web page per promoted game (games/) and the legal pages (legal/). Addresses in the
-/// documents start with {{base}}, which the server replaces with its own address.</summary>
+/// (settings/settings.json), the cross-promotion offers and creatives (crosspromo/) and the legal
+/// pages (legal/). The offers and creatives promote the sibling games of the house ads, whose
+/// pictures and pages the house ads write. Addresses in the documents start with {{base}}, which
+/// the server replaces with its own address.</summary>
 public static class RemoteDocumentWriter
 {
-    public const string SourceFolder = "crosspromo";
     public const string SettingsFile = "settings/settings.json";
     public const string OffersFile = "crosspromo/offers.json";
     public const string CreativesFile = "crosspromo/creatives.json";
-    public const int CreativeWidth = 1080;
-    public const int CreativeHeight = 1920;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>Without a content/crosspromo folder (a content set of its own, as in tests) the
-    /// offers and creatives are written empty and switched off.</summary>
-    public static void Write(string serverFolder, string contentFolder, Action<string> log)
+    /// <summary>Without sibling games (a content set of its own, as in tests) the offers and
+    /// creatives are written empty and switched off.</summary>
+    public static void Write(string serverFolder, IReadOnlyList<SiblingGame> games, Action<string> log)
     {
         var base_ = ContentBuild.BaseUrlPlaceholder;
-        var titles = Directory.Exists(Path.Combine(contentFolder, SourceFolder)) ? SiblingTitle.All : [];
         WriteJson(serverFolder, SettingsFile, Settings());
-        WriteJson(serverFolder, OffersFile, Offers(base_, titles));
-        WriteJson(serverFolder, CreativesFile, Creatives(base_, titles));
-
-        foreach (var title in titles)
-        {
-            var source = Path.Combine(contentFolder, SourceFolder, title.Id + ".svg");
-            if (!File.Exists(source)) throw new FileNotFoundException("The picture of the promoted game " + title.Name + " is missing.", source);
-            var svg = File.ReadAllText(source);
-            WritePicture(serverFolder, $"crosspromo/{title.Id}_icon.png", title.Id + "_icon", svg);
-            WritePicture(serverFolder, $"crosspromo/{title.Id}_creative.png", title.Id + "_creative", CreativeSvg.Compose(title, svg));
-            WriteText(serverFolder, $"games/{title.Id}.html", GamePage(title));
-        }
-
+        WriteJson(serverFolder, OffersFile, Offers(base_, games));
+        WriteJson(serverFolder, CreativesFile, Creatives(base_, games));
         WriteText(serverFolder, "legal/privacy.html", LegalPages.Privacy);
         WriteText(serverFolder, "legal/terms.html", LegalPages.Terms);
-        log($"Remote settings, {titles.Count} cross-promotion offers and creatives written.");
+        log($"Remote settings, {games.Count} cross-promotion offers and creatives written.");
     }
 
     /// <summary>Ads from the ads SDK, rewarded videos, full-screen ads and cross-promotion on; the
@@ -67,38 +52,38 @@ public static class RemoteDocumentWriter
         },
     };
 
-    public static JsonObject Offers(string baseUrl, IReadOnlyList<SiblingTitle> titles) => new()
+    public static JsonObject Offers(string baseUrl, IReadOnlyList<SiblingGame> games) => new()
     {
-        ["ItemsList"] = new JsonArray(titles.Select(t => (JsonNode)new JsonObject
+        ["ItemsList"] = new JsonArray(games.Select(g => (JsonNode)new JsonObject
         {
-            ["Name"] = t.Name,
-            ["ImagePath"] = $"{baseUrl}/crosspromo/{t.Id}_icon.png",
-            ["PackageName"] = t.PackageName,
-            ["URL"] = $"{baseUrl}/games/{t.Id}.html",
+            ["Name"] = g.Name,
+            ["ImagePath"] = HouseAdsOutput.PictureAddress(baseUrl, g.Icon),
+            ["PackageName"] = g.PackageName,
+            ["URL"] = HouseAdsOutput.PageAddress(baseUrl, g),
             ["Payload"] = "",
             ["Platform"] = "",
             ["W"] = 1.0,
             ["Safe"] = true,
         }).ToArray()),
-        ["Enabled"] = titles.Count > 0,
+        ["Enabled"] = games.Count > 0,
         ["CabinetGridFrequency"] = 4,
         ["ItemListFrequency"] = 4,
     };
 
-    public static JsonObject Creatives(string baseUrl, IReadOnlyList<SiblingTitle> titles) => new()
+    public static JsonObject Creatives(string baseUrl, IReadOnlyList<SiblingGame> games) => new()
     {
-        ["enabled"] = titles.Count > 0,
+        ["enabled"] = games.Count > 0,
         ["minSessions"] = 2,
         ["minScenes"] = 3,
         ["period"] = 3,
-        ["creatives"] = new JsonArray(titles.Select(t => (JsonNode)new JsonObject
+        ["creatives"] = new JsonArray(games.Select(g => (JsonNode)new JsonObject
         {
             ["enabled"] = true,
-            ["creativeUrl"] = $"{baseUrl}/crosspromo/{t.Id}_creative.png",
+            ["creativeUrl"] = HouseAdsOutput.PictureAddress(baseUrl, g.Poster),
             ["localCreativeUrl"] = "",
-            ["name"] = t.Name,
-            ["packageName"] = t.PackageName,
-            ["url"] = $"{baseUrl}/games/{t.Id}.html",
+            ["name"] = g.Name,
+            ["packageName"] = g.PackageName,
+            ["url"] = HouseAdsOutput.PageAddress(baseUrl, g),
             ["payload"] = "",
             ["weight"] = 1.0,
         }).ToArray()),
@@ -109,37 +94,6 @@ public static class RemoteDocumentWriter
         ["placement"] = name,
         ["sources"] = new JsonArray(sources.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["weight"] = s.Weight }).ToArray()),
     };
-
-    private static string GamePage(SiblingTitle title)
-    {
-        var name = WebUtility.HtmlEncode(title.Name);
-        var tagline = WebUtility.HtmlEncode(title.Tagline);
-        return $$"""
-            <!DOCTYPE html>
-            <html lang="en"><head><meta charset="utf-8"><title>{{name}}</title>
-            <style>body{font-family:sans-serif;background:linear-gradient({{title.FromColor}},{{title.ToColor}});color:#4b2e4f;text-align:center;padding:3em}img{width:256px;border-radius:48px}</style></head>
-            <body><img src="../crosspromo/{{title.Id}}_icon.png" alt=""><h1>{{name}}</h1><p>{{tagline}}</p><p>Another game from the makers of Pinafore.</p></body></html>
-
-            """;
-    }
-
-    private static void WritePicture(string serverFolder, string relative, string name, string svg)
-    {
-        var path = Path.Combine(serverFolder, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var source = path + ".svg.tmp";
-        File.WriteAllText(source, svg, Encoding.UTF8);
-        try
-        {
-            using var art = SvgArt.TryLoad(name, source, out var error) ?? throw new InvalidDataException(error);
-            using var bitmap = Raster.Render(art);
-            Raster.WritePng(bitmap, path);
-        }
-        finally
-        {
-            File.Delete(source);
-        }
-    }
 
     private static void WriteJson(string serverFolder, string relative, JsonNode document) =>
         WriteText(serverFolder, relative, document.ToJsonString(Indented) + "\n");

@@ -40,15 +40,6 @@ public sealed class HouseAdsBuildTests : IDisposable
         var houseAds = Read<HouseAdList>(Path.Combine(ads, HouseAdsOutput.HouseAdsFile));
         Assert.Equal(games.Select(g => g.Name), houseAds.ads.Select(a => a.name));
         Assert.All(houseAds.ads, ad => Assert.True(PromotedApps.IsWebLink(ad.link) && PromotedApps.IsWebLink(ad.picture)));
-
-        var offers = Read<CrossPromoOffersConfig>(Path.Combine(ads, HouseAdsOutput.OffersFile));
-        Assert.True(offers.Enabled);
-        Assert.Equal(games.Select(g => g.PackageName), offers.ItemsList.Select(o => o.PackageName));
-        Assert.All(offers.ItemsList, o => Assert.True(o.Weight > 0 && PromotedApps.IsWebLink(o.URL)));
-
-        var creatives = Read<CrossPromoCreativeConfig>(Path.Combine(ads, HouseAdsOutput.CreativesFile));
-        Assert.True(creatives.enabled);
-        Assert.All(creatives.creatives, c => Assert.True(c.enabled && c.Weight > 0 && PromotedApps.IsWebLink(c.creativeUrl)));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Pinafore.ContentBuilder.Ads;
 using Pinafore.ContentBuilder.RemoteDocuments;
-using SkiaSharp;
+using Pinafore.ContentBuilder.Validation;
 
 namespace Pinafore.Content.Tests.RemoteDocuments;
 
@@ -15,29 +16,27 @@ public sealed class RemoteDocumentTests : IDisposable
     }
 
     [Fact]
-    public void EverySiblingGameHasAnOfferACreativeTheirPicturesAndAPage()
+    public void EverySiblingGameOfTheHouseAdsHasAnOfferAndACreativeShowingItsPicturesAndPage()
     {
-        var log = new List<string>();
-        RemoteDocumentWriter.Write(_server, RepositoryContent(), log.Add);
+        var problems = new ContentProblems();
+        var games = HouseAdsOutput.Read(Path.Combine(RepositoryContent(), "ads"), problems);
+        Assert.False(problems.Any, string.Join("\n", problems.All));
+        HouseAdsOutput.Write(Path.Combine(RepositoryContent(), "ads"), _server, games, _ => { });
+        RemoteDocumentWriter.Write(_server, games, _ => { });
 
         var offers = JsonNode.Parse(File.ReadAllText(Path.Combine(_server, RemoteDocumentWriter.OffersFile)))!;
         var creatives = JsonNode.Parse(File.ReadAllText(Path.Combine(_server, RemoteDocumentWriter.CreativesFile)))!;
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(_server, RemoteDocumentWriter.SettingsFile)))!;
         Assert.True(offers["Enabled"]!.GetValue<bool>());
         Assert.True(creatives["enabled"]!.GetValue<bool>());
-        Assert.Equal(SiblingTitle.All.Count, offers["ItemsList"]!.AsArray().Count);
-        foreach (var (offer, title) in offers["ItemsList"]!.AsArray().Zip(SiblingTitle.All))
+        Assert.Equal(games.Select(g => g.PackageName), offers["ItemsList"]!.AsArray().Select(o => o!["PackageName"]!.GetValue<string>()));
+        Assert.Equal(games.Select(g => g.PackageName), creatives["creatives"]!.AsArray().Select(c => c!["packageName"]!.GetValue<string>()));
+        foreach (var address in offers["ItemsList"]!.AsArray().SelectMany(o => new[] { o!["ImagePath"], o["URL"] })
+            .Concat(creatives["creatives"]!.AsArray().SelectMany(c => new[] { c!["creativeUrl"], c["url"] })))
         {
-            Assert.Equal(title.PackageName, offer!["PackageName"]!.GetValue<string>());
-            Assert.Equal("{{base}}/crosspromo/" + title.Id + "_icon.png", offer["ImagePath"]!.GetValue<string>());
-            Assert.StartsWith("{{base}}/games/", offer["URL"]!.GetValue<string>(), StringComparison.Ordinal);
-            Assert.True(File.Exists(Path.Combine(_server, "games", title.Id + ".html")));
-            using var icon = SKBitmap.Decode(Path.Combine(_server, "crosspromo", title.Id + "_icon.png"));
-            Assert.Equal((512, 512), (icon.Width, icon.Height));
-            using var creative = SKBitmap.Decode(Path.Combine(_server, "crosspromo", title.Id + "_creative.png"));
-            Assert.Equal((RemoteDocumentWriter.CreativeWidth, RemoteDocumentWriter.CreativeHeight), (creative.Width, creative.Height));
-            // Drawn edge to edge: the corners are the background, not transparent.
-            Assert.Equal(255, creative.GetPixel(2, 2).Alpha);
+            var text = address!.GetValue<string>();
+            Assert.StartsWith("{{base}}/", text, StringComparison.Ordinal);
+            Assert.True(File.Exists(Path.Combine(_server, text["{{base}}/".Length..])), text + " is not written");
         }
 
         foreach (var key in new[] { "ae", "dve", "fav", "cpe", "cpp", "cpfe" }) Assert.NotNull(settings[key]);
@@ -49,9 +48,7 @@ public sealed class RemoteDocumentTests : IDisposable
     [Fact]
     public void ContentWithoutPromotedGamesGetsEmptySwitchedOffDocuments()
     {
-        var content = Path.Combine(_server, "content");
-        Directory.CreateDirectory(content);
-        RemoteDocumentWriter.Write(Path.Combine(_server, "out"), content, _ => { });
+        RemoteDocumentWriter.Write(Path.Combine(_server, "out"), [], _ => { });
 
         var offers = JsonNode.Parse(File.ReadAllText(Path.Combine(_server, "out", RemoteDocumentWriter.OffersFile)))!;
         Assert.False(offers["Enabled"]!.GetValue<bool>());

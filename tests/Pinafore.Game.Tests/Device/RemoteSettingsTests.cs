@@ -33,7 +33,7 @@ public sealed class RemoteSettingsTests
         Assert.Equal(60f, AdsMediationConfig.Config.interval);
         Assert.Equal(GManager.CROSS_PROMO_OFFERS_COUNT, run.Manager.crossPromoOffers.Count);
         Assert.Equal(3, run.Manager.crossPromoOffers.Select(o => o.PackageName).Distinct().Count());
-        Assert.All(run.Manager.crossPromoOffers, o => Assert.StartsWith(run.Server.Url("/crosspromo/"), o.ImagePath, StringComparison.Ordinal));
+        Assert.All(run.Manager.crossPromoOffers, o => Assert.StartsWith(run.Server.Url("/ads/pictures/"), o.ImagePath, StringComparison.Ordinal));
         Assert.NotSame(CrossPromoManager.Instance.randomizedOffers, run.Manager.crossPromoOffers);
         Assert.True(CrossPromoCreativeManager.HasCreatives);
         Assert.True(run.Host.Logged("InitCrossPromoAndSettings4"));
@@ -113,12 +113,12 @@ public sealed class RemoteSettingsTests
     {
         using var run = DeviceRun.Answered(online: false);
         run.StartAndFinish();
-        Pinafore.Game.Device.NativeDevice.Instance.installedPackages.Add("com.quillmoth.teacupbakery");
+        Pinafore.Game.Device.NativeDevice.Instance.installedPackages.Add("com.quillmoth.pinaforebakery");
 
         run.Manager.ParseCrossPromoJson(BuiltDocument("crosspromo/offers.json", "http://127.0.0.1:1"));
 
-        Assert.DoesNotContain(run.Manager.crossPromoOffers, o => o.PackageName == "com.quillmoth.teacupbakery");
-        Assert.NotNull(CrossPromoManager.GetOfferWithPackageName("com.quillmoth.teacupbakery"));
+        Assert.DoesNotContain(run.Manager.crossPromoOffers, o => o.PackageName == "com.quillmoth.pinaforebakery");
+        Assert.NotNull(CrossPromoManager.GetOfferWithPackageName("com.quillmoth.pinaforebakery"));
         for (var i = 1; i < run.Manager.crossPromoOffers.Count; i++)
         {
             // Neighbours differ unless twenty redraws all failed, which with two equal offers is one in a million.
