@@ -11,12 +11,14 @@ public sealed class ContestCrossPromoTests
     private static readonly TimeSpan ToVoting = TimeSpan.FromDays(3) + TimeSpan.FromMinutes(1);
 
     private const string PETS = "com.quillmoth.pinaforepets";
+    private const string OURS = "com.quillmoth.pinafore";
 
     [Fact]
     public async Task A_contestant_from_another_game_of_ours_links_to_its_page()
     {
-        await using var server = await ContestServer.StartAsync(simulatedPlayers: 4,
-            settings: new Dictionary<string, string?> { ["Contest:SimulatedPackages:0"] = PETS });
+        // Two players: the first plays Pinafore Pets, the second our own game.
+        await using var server = await ContestServer.StartAsync(simulatedPlayers: 2,
+            settings: new Dictionary<string, string?> { ["Contest:SimulatedPackages:0"] = PETS, ["Contest:SimulatedPackages:1"] = OURS });
         server.Tick();
         server.Advance(ToVoting);
         using var run = new ContestGameRun(server);
@@ -28,19 +30,18 @@ public sealed class ContestCrossPromoTests
         run.OpenContest();
         var contest = run.Contest;
         run.Host.StepUntil(() => contest.contestOptionItem1!.IsImageLoaded() && contest.contestOptionItem2!.IsImageLoaded(), "the first pair");
-        foreach (var option in new[] { contest.contestOptionItem1!, contest.contestOptionItem2! })
-        {
-            Assert.StartsWith(PETS + "_", option.HardwareId);
-            Assert.True(option.crossPromoButton!.sceneObject.activeInHierarchy);
-            Assert.Equal("Game " + PETS, option.crossPromoButton.crossPromoText!.text);
-        }
+        var options = new[] { contest.contestOptionItem1!, contest.contestOptionItem2! };
+        var pets = Assert.Single(options, o => o.HardwareId.StartsWith(PETS + "_", StringComparison.Ordinal));
+        var ours = Assert.Single(options, o => o.HardwareId.StartsWith(OURS + "_", StringComparison.Ordinal));
+        Assert.True(pets.crossPromoButton!.sceneObject.activeInHierarchy);
+        Assert.Equal("Game " + PETS, pets.crossPromoButton.crossPromoText!.text);
+        Assert.False(ours.crossPromoButton!.sceneObject.activeSelf);
 
         run.Host.Tap("crossPromoButton");
         Assert.Equal(new[] { "https://games.test/" + PETS }, browser.Opened);
 
-        // The same option showing a player of our own game hides the link.
-        contest.contestOptionItem1!.SetData(contest.contestOptionItem1.portrait.url, run.PlayerId);
-        Assert.False(contest.contestOptionItem1.crossPromoButton!.sceneObject.activeSelf);
-        Assert.True(contest.contestOptionItem2!.crossPromoButton!.sceneObject.activeSelf);
+        // The option that showed the other game's player, now showing our own player, hides the link.
+        pets.SetData(pets.portrait.url, run.PlayerId);
+        Assert.False(pets.crossPromoButton.sceneObject.activeSelf);
     }
 }
