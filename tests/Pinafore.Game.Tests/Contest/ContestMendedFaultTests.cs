@@ -205,6 +205,10 @@ public sealed class ContestMendedFaultTests
         using var run = new ContestGameRun(server);
         run.Start();
         run.OpenContest();
+        // Every picture the screen asked for has arrived before the test moves them around, so no
+        // late answer of the first pair or the leaders can land in the middle of it.
+        run.Host.StepUntil(() => run.Contest.contestOptionItem1!.IsImageLoaded() && run.Contest.contestOptionItem2!.IsImageLoaded()
+            && run.Contest.winnersRatingItems.All(r => !r.portrait.loadingShown), "the screen's pictures");
         var url = run.Contest.contestants.First(c => c.hardwareId != run.PlayerId).pictureURL;
         // With three players the other side of the pair may show the same picture: it is put away,
         // so that only the two views of this test hold it; and no fresh status answer may draw a new
