@@ -1,0 +1,88 @@
+using Pinafore.Game.Model;
+
+namespace Pinafore.Game.Editor.History;
+
+/// <summary>The steps of one editing session: the records as they stood before each change, the
+/// newest last, and the records undone since, for redo. A new change forgets what could be redone.
+/// While a slider is held the changes it makes belong to the step taken when it was pressed.</summary>
+public sealed class EditHistory
+{
+    public const int MAX_STEPS = 50;
+
+    private readonly List<DollData> _undo = new();
+    private readonly List<DollData> _redo = new();
+
+    /// <summary>True while one gesture (a slider drag) makes its changes as a single step.</summary>
+    public bool holding { get; private set; }
+
+    public bool CanUndo => _undo.Count > 0;
+
+    public bool CanRedo => _redo.Count > 0;
+
+    public int UndoCount => _undo.Count;
+
+    public int RedoCount => _redo.Count;
+
+    /// <summary>The record the next undo returns to, or null.</summary>
+    public DollData? NextUndo => _undo.Count > 0 ? _undo[^1] : null;
+
+    /// <summary>A change is about to be made to a record that stands as <paramref name="before"/>.
+    /// Ignored while a gesture holds its step.</summary>
+    public void Record(DollData? before)
+    {
+        if (before is null || holding) return;
+        _undo.Add(before.Clone());
+        if (_undo.Count > MAX_STEPS) _undo.RemoveAt(0);
+        _redo.Clear();
+    }
+
+    /// <summary>The step taken last stands for <paramref name="before"/> instead (a drag ends and
+    /// its step becomes the record from before the drag).</summary>
+    public void ReplaceLatest(DollData? before)
+    {
+        if (before is null) return;
+        if (_undo.Count == 0) Record(before);
+        else _undo[^1] = before.Clone();
+    }
+
+    /// <summary>The latest step is forgotten when it made no change after all.</summary>
+    public void DropLatestIfSame(DollData? now)
+    {
+        if (now is null || _undo.Count == 0) return;
+        if (_undo[^1].GetHashString() == now.GetHashString()) _undo.RemoveAt(_undo.Count - 1);
+    }
+
+    public void BeginHold() => holding = true;
+
+    public void EndHold() => holding = false;
+
+    /// <summary>One step back: the record to show, with <paramref name="current"/> kept for redo.</summary>
+    public DollData? Undo(DollData current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (_undo.Count == 0) return null;
+        var back = _undo[^1];
+        _undo.RemoveAt(_undo.Count - 1);
+        _redo.Add(current.Clone());
+        return back;
+    }
+
+    /// <summary>One step forward again: the record to show, with <paramref name="current"/> kept for undo.</summary>
+    public DollData? Redo(DollData current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (_redo.Count == 0) return null;
+        var forward = _redo[^1];
+        _redo.RemoveAt(_redo.Count - 1);
+        _undo.Add(current.Clone());
+        if (_undo.Count > MAX_STEPS) _undo.RemoveAt(0);
+        return forward;
+    }
+
+    public void Clear()
+    {
+        _undo.Clear();
+        _redo.Clear();
+        holding = false;
+    }
+}
