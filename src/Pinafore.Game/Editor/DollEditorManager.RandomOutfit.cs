@@ -20,6 +20,9 @@ public sealed partial class DollEditorManager
     {
         if (Game?.Frozen == true || DontChooseByTouch || EditedDollData is null) return;
         AsOneStep(() => DressAtRandom(currentTab == TAB_PET, RandomUtility.rnd));
+        // Item by item, a part one item hides can come back when another that hid it too comes
+        // off; the figure is rebuilt from the record, so it shows the outfit as opening the doll would.
+        if (_dollPlace is { } place) Load(place, false, true);
         SelectWornOptionInShownList();
         featureVariationsShower?.UpdateSelection();
         if (IsColorPickToolShown) colorPickTool!.ResetSelectedColor();
