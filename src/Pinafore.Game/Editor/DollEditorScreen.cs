@@ -98,6 +98,9 @@ public static class DollEditorScreen
     {
         var backgroundObject = new SceneObject(nameof(DollEditorManager.background), editorObject);
         editor.background = backgroundObject.AddComponent<SpriteRenderer>();
+        // The wheel and the pan work over the doll's whole scene, her background included.
+        backgroundObject.AddComponent<SpriteHitTest>();
+        backgroundObject.AddComponent<FigureZoomGesture>().editor = editor;
         backgroundObject.SetActive(false);
 
         var layout = DollBodyLayout.Read(context.resources);

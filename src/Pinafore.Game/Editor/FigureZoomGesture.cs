@@ -6,9 +6,9 @@ using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Editor;
 
-/// <summary>On the editor's figure: the mouse wheel over the doll zooms the view between the whole
-/// doll and the close-up, and a drag on the zoomed doll pans the view. A tap still reaches the
-/// layer under the finger, which opens its category.</summary>
+/// <summary>On the editor's figure and its background: the mouse wheel over the doll zooms the view
+/// between the whole doll and the close-up, and a drag on the zoomed doll pans the view. A tap
+/// still reaches the layer under the finger, which opens its category.</summary>
 public sealed class FigureZoomGesture : Behaviour, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public DollEditorManager? editor;

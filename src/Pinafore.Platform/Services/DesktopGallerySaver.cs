@@ -58,7 +58,7 @@ public sealed class DesktopGallerySaver : IGallerySaver
             return null;
         }
 
-        return Write(Path.ChangeExtension(SafeFileName(fileName), ".png"), png);
+        return Write(Path.ChangeExtension(SafeFileName(Path.ChangeExtension(fileName ?? "", ".jpg")), ".png"), png);
     }
 
     private string? Write(string safeName, byte[] bytes)
