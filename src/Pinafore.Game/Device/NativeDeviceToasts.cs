@@ -96,7 +96,7 @@ public sealed class NativeDeviceToasts : Behaviour
 
         var choices = next.actions.Count > 0;
         if (choices) _seconds += CHOICE_EXTRA_SECONDS;
-        var width = Math.Clamp(text.preferredWidth + 120f, choices ? 760f : 320f, 980f);
+        var width = Math.Clamp(text.preferredWidth + 120f, choices ? 900f : 320f, 980f);
         var height = choices ? HEIGHT + CHOICE_HEIGHT + CHOICE_GAP : HEIGHT;
         toast.sizeDelta = new Vector2(width, height);
         if (text.rectTransform is { } label)

@@ -55,6 +55,10 @@ public sealed partial class DollEditorManager
     private void DressAtRandom(bool pet, Random random)
     {
         var hairColor = Palettes.Pick(Palettes.Hair, random);
+        // A doll goes out in a dress or in a top with a bottom, never in her underwear alone;
+        // a locked dress, top or bottom makes the choice.
+        var dress = lockedCategories.Contains(Doll.CATEGORY_DRESS) ? GetSpriteNameByCategory(Doll.CATEGORY_DRESS).Length > 0
+            : !LockedAndWorn(Doll.CATEGORY_TOP) && !LockedAndWorn(Doll.CATEGORY_SHORTS) && random.NextDouble() < OutfitChances.Of(Doll.CATEGORY_DRESS);
         // Categories that need others come after them, the rest in a random order, so that a dress
         // and a top with shorts each get their turn at being chosen first.
         var categories = featureCategories
@@ -65,7 +69,10 @@ public sealed partial class DollEditorManager
         foreach (var category in categories)
         {
             if (lockedCategories.Contains(category.id)) continue;
-            var chance = category.noNoneButton || RequiredByWorn(category.id) || (pet && category.id == Doll.CATEGORY_PET_BODY) ? 1 : OutfitChances.Of(category.id);
+            var chance = category.noNoneButton || RequiredByWorn(category.id) || (pet && category.id == Doll.CATEGORY_PET_BODY) ? 1
+                : category.id == Doll.CATEGORY_DRESS ? (dress ? 1 : 0)
+                : category.id is Doll.CATEGORY_TOP or Doll.CATEGORY_SHORTS ? (dress ? 0 : 1)
+                : OutfitChances.Of(category.id);
             if (random.NextDouble() >= chance)
             {
                 TakeOffAtRandom(category);
@@ -113,6 +120,8 @@ public sealed partial class DollEditorManager
 
         return true;
     }
+
+    private bool LockedAndWorn(string categoryId) => lockedCategories.Contains(categoryId) && GetSpriteNameByCategory(categoryId).Length > 0;
 
     /// <summary>Whether a worn item's category needs this category filled.</summary>
     private bool RequiredByWorn(string categoryId) =>

@@ -39,6 +39,8 @@ public sealed class RandomOutfitTests
             Roll(run, byKey: roll % 2 == 0);
             var problems = OutfitRules.Broken(run.editor);
             Assert.True(problems.Count == 0, "Roll " + roll + " broke the outfit: " + string.Join("; ", problems));
+            if (tab == "dollTab")
+                Assert.True(new[] { "09", "11", "14" }.Any(c => run.editor.GetSpriteNameByCategory(c).Length > 0), "Roll " + roll + " left the doll in her underwear.");
             seen.Add(run.place.DollData!.GetHashString());
         }
 
