@@ -59,12 +59,13 @@ public sealed partial class DollEditorManager
         // a locked dress, top or bottom makes the choice.
         var dress = lockedCategories.Contains(Doll.CATEGORY_DRESS) ? GetSpriteNameByCategory(Doll.CATEGORY_DRESS).Length > 0
             : !LockedAndWorn(Doll.CATEGORY_TOP) && !LockedAndWorn(Doll.CATEGORY_SHORTS) && random.NextDouble() < OutfitChances.Of(Doll.CATEGORY_DRESS);
-        // Categories that need others come after them, the rest in a random order, so that a dress
-        // and a top with shorts each get their turn at being chosen first.
+        // The clothes come first and stay for the rest of the roll, like locked categories; categories
+        // that need others come after them; the rest in a random order.
+        var kept = new HashSet<string>(lockedCategories, StringComparer.Ordinal);
         var categories = featureCategories
             .Where(c => c.forPet == pet && c.id != Doll.CATEGORY_BACKGROUND && !c.id.StartsWith(Doll.CATEGORY_SKIN, StringComparison.Ordinal))
             .Where(c => !lockedCategories.Contains(c.id) && GetElementByCategory(c.id) is not null)
-            .OrderBy(c => c.requiredCategories.Count > 0).ThenBy(_ => random.Next())
+            .OrderBy(c => !IsClothes(c.id)).ThenBy(c => c.requiredCategories.Count > 0).ThenBy(_ => random.Next())
             .ToList();
         foreach (var category in categories)
         {
@@ -79,11 +80,12 @@ public sealed partial class DollEditorManager
                 continue;
             }
 
-            var candidates = GetFeatureItemsByCategory(category.id).Where(i => IsOpenToPick(i) && KeepsLocks(i, category)).ToList();
+            var candidates = GetFeatureItemsByCategory(category.id).Where(i => IsOpenToPick(i) && Keeps(kept, i, category)).ToList();
             if (candidates.Count == 0) continue;
             var item = candidates[random.Next(candidates.Count)];
             var value = item.variations.Count > 0 ? item.id + FeatureNames.VariationInfix + item.variations[random.Next(item.variations.Count)] : item.id;
             SelectItem(category.id, value, true, true);
+            if (IsClothes(category.id)) kept.Add(category.id);
             PaintAtRandom(category, item, random, hairColor);
         }
     }
@@ -97,20 +99,41 @@ public sealed partial class DollEditorManager
         SelectItem(category.id, NONE, true, true);
     }
 
+    private const int MAX_BROUGHT_ALONG_DEPTH = 3;
+
+    private static bool IsClothes(string categoryId) => categoryId is Doll.CATEGORY_DRESS or Doll.CATEGORY_TOP or Doll.CATEGORY_SHORTS;
+
     /// <summary>Whether putting the item on, with everything a tap brings along or takes off, leaves
-    /// every locked category as it is.</summary>
-    private bool KeepsLocks(FeatureItem item, FeatureCategory category)
+    /// every kept category (the locked ones, and the clothes of this roll) as it is.</summary>
+    private bool Keeps(HashSet<string> kept, FeatureItem item, FeatureCategory category, int depth = 0)
     {
-        if (lockedCategories.Count == 0) return true;
+        if (kept.Count == 0) return true;
         bool Worn(string c) => GetSpriteNameByCategory(c).Length > 0;
-        bool Touches(string c) => lockedCategories.Contains(c);
+        bool Touches(string c) => kept.Contains(c);
         if (category.incompatibleCategories.Concat(item.incompatibleCategories).Any(c => Touches(c) && Worn(c))) return false;
         if (category.incompatibleItems.Concat(item.incompatibleItems).Any(n => Touches(GetCategoryFromName(n)) && GetSpriteNameByCategory(GetCategoryFromName(n)) == n)) return false;
         if (category.requiredCategories.Any(c => Touches(c) && !Worn(c))) return false;
         if (category.ownedCategories.Any(Touches)) return false;
         if (item.сomplementaryFeatureItems.Any(n => Touches(GetCategoryFromName(n)) && !Worn(GetCategoryFromName(n)))) return false;
-        // A worn locked item that excludes this one would be broken by it.
-        foreach (var locked in lockedCategories)
+        // What the tap brings along (complementary items, fillers of empty required categories) must keep them too.
+        if (depth < MAX_BROUGHT_ALONG_DEPTH)
+        {
+            foreach (var name in item.сomplementaryFeatureItems)
+            {
+                var other = GetCategoryFromName(name);
+                if (Worn(other) || GetFeatureItem(name) is not { } brought || !IsOpenToPick(brought) || GetFeatureCategory(other) is not { } broughtCategory) continue;
+                if (!Keeps(kept, brought, broughtCategory, depth + 1)) return false;
+            }
+
+            foreach (var required in category.requiredCategories)
+            {
+                if (Worn(required) || GetFeatureItemsByCategory(required).Find(IsItemAvailableToPick) is not { } filler) continue;
+                if (GetFeatureCategory(required) is { } requiredCategory && !Keeps(kept, filler, requiredCategory, depth + 1)) return false;
+            }
+        }
+
+        // A worn kept item that excludes this one would be broken by it.
+        foreach (var locked in kept)
         {
             if (GetFeatureItemOfPicture(GetSpriteNameByCategory(locked)) is not { } worn) continue;
             if (worn.incompatibleCategories.Contains(category.id) || worn.incompatibleItems.Contains(item.name)) return false;
