@@ -96,13 +96,6 @@ public sealed partial class DollEditorManager
     /// <summary>The spare snapshot, taken before a slider drag so that the drag undoes as one step.</summary>
     public void UpdateTempUndoDollData() => tempUndoDollData = EditedDollData?.Clone();
 
-    /// <summary>The latest step becomes the spare snapshot.</summary>
-    public void SetUndoDollDataToTemp()
-    {
-        history.ReplaceLatest(tempUndoDollData);
-        RefreshHistoryButtons();
-    }
-
     /// <summary>A slider is pressed: the record now is one step, and the changes of the drag belong to it.</summary>
     public void BeginSliderStep()
     {

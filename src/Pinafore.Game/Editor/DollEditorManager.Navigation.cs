@@ -248,8 +248,6 @@ public sealed partial class DollEditorManager
         ShowColorPickTool(!IsColorPickToolShown, true);
     }
 
-    public void ShowUndoButton(bool show) => UndoButton?.SetActive(show && history.CanUndo);
-
     /// <summary>The deliveries button shows while anything is on its way or waits to be tried on.</summary>
     public void RefreshDeliveriesButton() => showDeliveriesButton?.UpdateButton();
 

@@ -69,7 +69,6 @@ public sealed partial class DollEditorManager
             .ToList();
         foreach (var category in categories)
         {
-            if (lockedCategories.Contains(category.id)) continue;
             var chance = category.noNoneButton || RequiredByWorn(category.id) || (pet && category.id == Doll.CATEGORY_PET_BODY) ? 1
                 : category.id == Doll.CATEGORY_DRESS ? (dress ? 1 : 0)
                 : category.id is Doll.CATEGORY_TOP or Doll.CATEGORY_SHORTS ? (dress ? 0 : 1)

@@ -53,9 +53,8 @@ public sealed partial class DollEditorManager
     /// <summary>The picture without background is this many times the window's size.</summary>
     public const int EXPORT_SCALE = 2;
 
-    /// <summary>The last photo written to the pictures folder, and the last picture without background.</summary>
+    /// <summary>The last photo written to the pictures folder.</summary>
     public string lastPhotoPath = "";
-    public string lastExportPath = "";
 
     /// <summary>Sends the doll being dressed to the contest; shown only while the contest takes dolls.</summary>
     public SceneObject? sendDollToContestButton;
@@ -278,7 +277,6 @@ public sealed partial class DollEditorManager
             return "";
         }
 
-        lastExportPath = path;
         NativeDevice.Instance.ShowToast(string.Format(CultureInfo.InvariantCulture, IMAGE_SAVED_TOAST_WHERE,
                 LocalizationManager.GetTextByKey(EXPORTED_KEY, EXPORTED_TEXT), ShortPath(path)),
             (int)(NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL), NativeDevice.ToastLength.LONG, [OpenFolderChoice(path)]);

@@ -65,7 +65,6 @@ public static class EditorWidgets
         UIWidgets.Anchor(lockBadge.rectTransform!, new Vector2(0f, 0f), new Vector2(0.5f, 0.5f)).anchoredPosition = new Vector2(14f, 14f);
         var lockImage = UIWidgets.AddShape(lockBadge, lockPicture ?? ShapeSprites.Circle(64), lockPicture is null ? UITheme.SecondaryShadeColor : Color.white, false);
         lockImage.preserveAspect = true;
-        lockImage.raycastTarget = false;
         lockBadge.SetActive(false);
         var press = root.AddComponent<CategoryLockPress>();
         press.badge = lockBadge;

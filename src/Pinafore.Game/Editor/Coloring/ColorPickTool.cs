@@ -15,9 +15,9 @@ namespace Pinafore.Game.Editor.Coloring;
 
 /// <summary>The colour tool: hue, saturation and brightness sliders that paint one colourable
 /// part of the worn item while they move, numbered buttons that choose the part, and a preview
-/// of the colour. Its two halves slide in while the editor's side panels slide away. A slider
-/// drag is one step for undo: the record as it was before the drag is kept aside until the
-/// pointer comes up.</summary>
+/// of the colour, and a row of swatches above the sliders. Its two halves slide in while the
+/// editor's side panels slide away. A slider drag is one step for undo: the step taken when the
+/// slider is pressed holds every change of the drag until the pointer comes up.</summary>
 public sealed class ColorPickTool : Behaviour
 {
     public const string LEFT_AREA_SHOW = "ColorPickToolLeftAreaShow";

@@ -36,15 +36,6 @@ public sealed class EditHistory
         _redo.Clear();
     }
 
-    /// <summary>The step taken last stands for <paramref name="before"/> instead (a drag ends and
-    /// its step becomes the record from before the drag).</summary>
-    public void ReplaceLatest(DollData? before)
-    {
-        if (before is null) return;
-        if (_undo.Count == 0) Record(before);
-        else _undo[^1] = before.Clone();
-    }
-
     /// <summary>The latest step is forgotten when it made no change after all.</summary>
     public void DropLatestIfSame(DollData? now)
     {
