@@ -27,10 +27,12 @@ public sealed class EditHistory
     public DollData? NextUndo => _undo.Count > 0 ? _undo[^1] : null;
 
     /// <summary>A change is about to be made to a record that stands as <paramref name="before"/>.
-    /// Ignored while a gesture holds its step.</summary>
+    /// Ignored while a gesture holds its step, and when nothing changed since the latest step (a
+    /// swatch on the skin is taken both by the colour tool and by the skin colour).</summary>
     public void Record(DollData? before)
     {
         if (before is null || holding) return;
+        if (_undo.Count > 0 && _undo[^1].GetHashString() == before.GetHashString()) return;
         _undo.Add(before.Clone());
         if (_undo.Count > MAX_STEPS) _undo.RemoveAt(0);
         _redo.Clear();

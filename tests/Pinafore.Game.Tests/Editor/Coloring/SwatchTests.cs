@@ -82,4 +82,24 @@ public sealed class SwatchTests
         again.Tap("swatch_" + index);
         Assert.Equal(Hex(fromSlider), Hex(again.editor.doll!.GetElementByCategory("09")!.color));
     }
+
+    [Fact]
+    public void ASkinSwatchIsOneStepToo()
+    {
+        using var run = SavingRun.Started();
+        run.CreateDoll();
+        run.Tap("btn_01");
+        run.Tap("colorPickButton");
+        run.host.StepSeconds(1f);
+        var skin = run.editor.doll!.GetSkinColor();
+        var steps = run.editor.history.UndoCount;
+
+        var index = Tool(run).swatchColors.FindIndex(c => Hex(c) != Hex(skin));
+        run.Tap("swatch_" + index);
+        Assert.Equal(Hex(Tool(run).swatchColors[index]), Hex(run.editor.doll.GetSkinColor()));
+        Assert.Equal(steps + 1, run.editor.history.UndoCount);
+
+        run.Tap("undoButton");
+        Assert.Equal(Hex(skin), Hex(run.editor.doll.GetSkinColor()));
+    }
 }
