@@ -99,15 +99,14 @@ public sealed partial class DollEditorManager
     /// <summary>A slider is pressed: the record now is one step, and the changes of the drag belong to it.</summary>
     public void BeginSliderStep()
     {
-        UpdateUndoDollData();
-        history.BeginHold();
+        history.BeginHold(EditedDollData);
+        RefreshHistoryButtons();
     }
 
     /// <summary>The slider is let go: the drag's step stays unless the drag changed nothing.</summary>
     public void EndSliderStep()
     {
-        history.EndHold();
-        history.DropLatestIfSame(EditedDollData);
+        history.EndHold(EditedDollData);
         RefreshHistoryButtons();
     }
 

@@ -11,6 +11,7 @@ public sealed class EditHistory
 
     private readonly List<DollData> _undo = new();
     private readonly List<DollData> _redo = new();
+    private bool _holdTookStep;
 
     /// <summary>True while one gesture (a slider drag) makes its changes as a single step.</summary>
     public bool holding { get; private set; }
@@ -29,25 +30,33 @@ public sealed class EditHistory
     /// <summary>A change is about to be made to a record that stands as <paramref name="before"/>.
     /// Ignored while a gesture holds its step, and when nothing changed since the latest step (a
     /// swatch on the skin is taken both by the colour tool and by the skin colour).</summary>
-    public void Record(DollData? before)
+    public bool Record(DollData? before)
     {
-        if (before is null || holding) return;
-        if (_undo.Count > 0 && _undo[^1].GetHashString() == before.GetHashString()) return;
+        if (before is null || holding) return false;
+        if (_undo.Count > 0 && _undo[^1].GetHashString() == before.GetHashString()) return false;
         _undo.Add(before.Clone());
         if (_undo.Count > MAX_STEPS) _undo.RemoveAt(0);
         _redo.Clear();
+        return true;
     }
 
-    /// <summary>The latest step is forgotten when it made no change after all.</summary>
-    public void DropLatestIfSame(DollData? now)
+    /// <summary>A gesture begins on a record that stands as <paramref name="now"/>: that is its step,
+    /// and the changes it makes until it ends belong to it.</summary>
+    public void BeginHold(DollData? now)
     {
-        if (now is null || _undo.Count == 0) return;
-        if (_undo[^1].GetHashString() == now.GetHashString()) _undo.RemoveAt(_undo.Count - 1);
+        _holdTookStep = Record(now);
+        holding = true;
     }
 
-    public void BeginHold() => holding = true;
-
-    public void EndHold() => holding = false;
+    /// <summary>The gesture ends; its step is forgotten when the record is back to
+    /// <paramref name="now"/> as it was (a slider pressed and let go without a change).</summary>
+    public void EndHold(DollData? now = null)
+    {
+        if (holding && _holdTookStep && now is not null && _undo.Count > 0 && _undo[^1].GetHashString() == now.GetHashString())
+            _undo.RemoveAt(_undo.Count - 1);
+        holding = false;
+        _holdTookStep = false;
+    }
 
     /// <summary>One step back: the record to show, with <paramref name="current"/> kept for redo.</summary>
     public DollData? Undo(DollData current)
@@ -77,5 +86,6 @@ public sealed class EditHistory
         _undo.Clear();
         _redo.Clear();
         holding = false;
+        _holdTookStep = false;
     }
 }

@@ -5,7 +5,7 @@ using Pinafore.Game.Tests.Saving;
 using Pinafore.Platform.Input;
 using static Pinafore.Game.Tests.Editor.Coloring.ColoringCatalogue;
 
-namespace Pinafore.Game.Tests.Editor.RandomOutfit;
+namespace Pinafore.Game.Tests.Editor.History;
 
 /// <summary>A player goes back and forth through what she changed while dressing a doll: undo
 /// steps back, redo forward again, and a new change forgets what could be redone.</summary>
