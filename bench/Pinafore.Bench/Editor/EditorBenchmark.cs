@@ -10,7 +10,7 @@ namespace Pinafore.Bench.Editor;
 
 /// <summary>The editor on the headless host with the game's real packaged catalogue and art:
 /// rebuilding a doll that wears something in every category (her pet included), one pick whose
-/// rules cascade, and one editor frame.</summary>
+/// rules cascade, one random outfit, and one editor frame.</summary>
 [MemoryDiagnoser]
 public class EditorBenchmark
 {
@@ -59,6 +59,11 @@ public class EditorBenchmark
         _editor.SelectItem(Doll.CATEGORY_PET_BODY, DollEditorManager.NONE, true, true);
         _editor.SelectItem(Doll.CATEGORY_PET_BODY, "001_v_plain", false, true);
     }
+
+    /// <summary>One random outfit for the doll: every category rolled and put on as a tap would,
+    /// painted, recorded as one step of the history and the figure rebuilt from the record.</summary>
+    [Benchmark]
+    public void RollARandomOutfit() => _editor.OnRandomClick();
 
     /// <summary>One editor frame: update, draw list and the CPU rasteriser's pixels.</summary>
     [Benchmark]

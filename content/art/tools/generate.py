@@ -46,10 +46,10 @@ def write_ui():
         "buttonMusicOn": "musicOn", "buttonMusicOff": "musicOff", "trackingOnSprite": "trackingOn",
         "trackingOffSprite": "trackingOff", "buttonWindowClose": "close", "buttonLeft": "left", "buttonRight": "right",
         "buttonContest": "contest", "buttonCategory": "category", "buttonWatchAddReward": "video",
-        "buttonPhoto": "camera",
+        "buttonPhoto": "camera", "buttonRedo": "redo", "buttonRandom": "dice",
     }
     for name, g in buttons.items():
-        color = {"buttonDelete": C.CORAL, "buttonDone": C.MINT_DEEP, "buttonDelivery": C.MINT_DEEP,
+        color = {"buttonDelete": C.CORAL, "buttonDone": C.MINT_DEEP, "buttonDelivery": C.MINT_DEEP, "buttonRandom": C.UI_SECOND,
                  "buttonContest": C.UI_SECOND, "buttonWatchAddReward": C.SKY_DEEP, "trackingOffSprite": "#b8a8b8",
                  "buttonSoundOff": "#b8a8b8", "buttonMusicOff": "#b8a8b8"}.get(name, C.UI_ACCENT)
         save(name, ui.round_button(g, color))
@@ -68,7 +68,8 @@ def write_ui():
               "pushContest": ("contest", C.UI_SECOND), "iconVideo": ("video", C.SKY_DEEP), "iconShowAd": ("video", C.SKY_DEEP),
               "iconShop": ("shop", "#e8a830"), "iconAD": ("ad", C.SKY_DEEP), "iconYes": ("yes", C.MINT_DEEP),
               "iconNo": ("no", C.CORAL), "iconInfo": ("info", C.UI_ACCENT), "iconDoll": ("doll", C.UI_ACCENT),
-              "iconPet": ("pet", C.UI_ACCENT), "iconAlways": ("heart", C.UI_ACCENT), "iconFree": ("gift", C.MINT_DEEP)}
+              "iconPet": ("pet", C.UI_ACCENT), "iconAlways": ("heart", C.UI_ACCENT), "iconFree": ("gift", C.MINT_DEEP),
+              "badgeLock": ("lock", C.UI_SECOND)}
     for name, (g, col) in badges.items():
         save(name, ui.badge(g, col))
     save("coin", ui.coin())

@@ -13,35 +13,6 @@ public sealed class OutfitPicker
     private const string FrontHair = "02";
     private const string BackHair = "03";
 
-    /// <summary>How often a category is worn; categories without an entry are worn now and then.</summary>
-    private static readonly Dictionary<string, double> Chances = new(StringComparer.Ordinal)
-    {
-        ["02"] = 1,
-        ["03"] = 0.85,
-        ["04"] = 1,
-        ["05"] = 1,
-        ["06"] = 1,
-        ["07"] = 0.2,
-        ["08"] = 0.2,
-        ["09"] = 0.5,
-        ["10"] = 0.9,
-        ["11"] = 0.9,
-        ["12"] = 0.45,
-        ["13"] = 0.9,
-        ["14"] = 0.12,
-        ["15"] = 0.5,
-        ["16"] = 0.25,
-        ["17"] = 0.2,
-        ["p01"] = 0.75,
-        ["p02"] = 1,
-        ["p03"] = 0.3,
-        ["p04"] = 0.5,
-        ["p05"] = 0.35,
-        ["p06"] = 0.4,
-    };
-
-    private const double OtherChance = 0.3;
-
     /// <summary>How often a favoured item is worn when its category is worn and one fits.</summary>
     private const double FavouredChance = 0.85;
 
@@ -90,7 +61,7 @@ public sealed class OutfitPicker
         {
             if (chosen.ContainsKey(category.id)) continue;
             if (!category.requiredCategories.All(r => chosen.ContainsKey(r) || _catalogue.GetFeatureCategory(r) is null)) continue;
-            var chance = category.noNoneButton ? 1 : Chances.GetValueOrDefault(category.id, OtherChance);
+            var chance = category.noNoneButton ? 1 : OutfitChances.Of(category.id);
             if (random.NextDouble() >= chance) continue;
             var candidates = _catalogue.GetFeatureItemsByCategory(category.id).OrderBy(_ => random.Next()).ToList();
             var item = random.NextDouble() < FavouredChance

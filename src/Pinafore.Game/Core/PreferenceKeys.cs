@@ -64,4 +64,7 @@ public static class PreferenceKeys
 
     /// <summary>The moment up to which daily rewards have been given (float).</summary>
     public const string LAST_PREMIUM_DAILY_REWARD = "last_premium_daily_reward";
+
+    /// <summary>The colours the player painted last, newest first, as "#RRGGBB" separated by "," (string).</summary>
+    public const string RECENT_COLORS = "recent_colors";
 }

@@ -67,8 +67,19 @@ public sealed partial class NativeDevice : AbstractSingleton<NativeDevice>
         return Saver(folder)?.SaveJpeg(fileName, jpeg) ?? "";
     }
 
+    /// <summary>Writes a PNG (a picture with a transparent ground) into the game's folder like
+    /// <see cref="SaveJpegToGallery"/>, and returns its path (empty when nothing was written).</summary>
+    public string SavePngToGallery(string folder, string fileName, byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        return Saver(folder)?.SavePng(fileName, png) ?? "";
+    }
+
     /// <summary>Shows a short message over the game for two seconds (short) or three and a half (long).</summary>
-    public void ShowToast(string message, int gravity, ToastLength length)
+    public void ShowToast(string message, int gravity, ToastLength length) => ShowToast(message, gravity, length, null);
+
+    /// <summary>A toast that also offers choices, as small buttons under its text.</summary>
+    public void ShowToast(string message, int gravity, ToastLength length, IReadOnlyList<ToastAction>? actions)
     {
         ArgumentNullException.ThrowIfNull(message);
         DebugLog.Log("Toast: " + message);
@@ -79,7 +90,7 @@ public sealed partial class NativeDevice : AbstractSingleton<NativeDevice>
             return;
         }
 
-        NativeDeviceToasts.For(context).Show(message, gravity, length);
+        NativeDeviceToasts.For(context).Show(message, gravity, length, actions);
     }
 
     public void ShowToast(string message, Gravity gravity, ToastLength length) => ShowToast(message, (int)gravity, length);

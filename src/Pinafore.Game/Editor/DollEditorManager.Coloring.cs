@@ -58,8 +58,8 @@ public sealed partial class DollEditorManager
     /// change the player can undo.</summary>
     public void SetSkinColor(Color color)
     {
-        undoDollData = EditedDollData?.Clone();
-        ShowUndoButton(true);
+        history.Record(EditedDollData);
+        RefreshHistoryButtons();
         doll?.SetSkinColor(color);
         foreach (var renderer in skinColoredElements) renderer.color = color;
         if (EditedDollData is { } record) record.skinColor = GetSkinColor();
@@ -89,17 +89,25 @@ public sealed partial class DollEditorManager
     /// <summary>The undo snapshot: the record as it is now.</summary>
     public void UpdateUndoDollData()
     {
-        undoDollData = EditedDollData?.Clone();
-        ShowUndoButton(true);
+        history.Record(EditedDollData);
+        RefreshHistoryButtons();
     }
 
     /// <summary>The spare snapshot, taken before a slider drag so that the drag undoes as one step.</summary>
     public void UpdateTempUndoDollData() => tempUndoDollData = EditedDollData?.Clone();
 
-    public void SetUndoDollDataToTemp()
+    /// <summary>A slider is pressed: the record now is one step, and the changes of the drag belong to it.</summary>
+    public void BeginSliderStep()
     {
-        undoDollData = tempUndoDollData;
-        ShowUndoButton(true);
+        history.BeginHold(EditedDollData);
+        RefreshHistoryButtons();
+    }
+
+    /// <summary>The slider is let go: the drag's step stays unless the drag changed nothing.</summary>
+    public void EndSliderStep()
+    {
+        history.EndHold(EditedDollData);
+        RefreshHistoryButtons();
     }
 
     /// <summary>A skin tone near the default one, as a change the player can undo.</summary>

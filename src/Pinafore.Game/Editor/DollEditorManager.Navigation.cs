@@ -39,7 +39,8 @@ public sealed partial class DollEditorManager
         }
 
         DebugLog.Log("background.sprite exists " + (background?.sprite is not null));
-        ShowUndoButton(false);
+        if (!onScreen) history.Clear();
+        RefreshHistoryButtons();
         HideGlitters();
         if (record is not null) doll?.Build(record);
 
@@ -116,20 +117,84 @@ public sealed partial class DollEditorManager
     public void SelectCategoryButton(string category) =>
         categoryButtonsContainer?.GetbuttonByName(FeatureNames.ButtonName(category))?.Select(false);
 
-    /// <summary>One step back: the record as it was before the last change, rebuilt on the figure.</summary>
+    /// <summary>One step back through this editing session: the record as it was before the last
+    /// change, rebuilt on the figure; the record it leaves can be redone.</summary>
     public void OnUndoClick()
     {
         if (Game?.Frozen == true) return;
-        if (featureButtonsContainer is { } list && list.sceneObject.activeInHierarchy) list.SelectPrevious();
-        else if (skinColorPickButtonsContainer is { } skins && skins.sceneObject.activeInHierarchy) skins.SelectPrevious();
-        if (_dollPlace is null || undoDollData is null) return;
-        _dollPlace.DollData = undoDollData;
-        Load(_dollPlace, false, true);
-        ShowUndoButton(false);
-        if (IsColorPickToolShown) colorPickTool!.ResetSelectedColor();
-        featureVariationsShower?.UpdateSelection();
+        if (_dollPlace?.DollData is not { } current || !history.CanUndo) return;
+        if (skinColorPickButtonsContainer is { } skins && skins.sceneObject.activeInHierarchy) skins.SelectPrevious();
+        history.EndHold();
+        ShowStep(history.Undo(current)!);
         Game?.audioManager?.PlayUndoSound();
     }
+
+    /// <summary>One step forward again, after an undo.</summary>
+    public void OnRedoClick()
+    {
+        if (Game?.Frozen == true) return;
+        if (_dollPlace?.DollData is not { } current || !history.CanRedo) return;
+        history.EndHold();
+        ShowStep(history.Redo(current)!);
+        Game?.audioManager?.PlayUndoSound();
+    }
+
+    /// <summary>A record of the history becomes the edit record and is rebuilt on the figure; the
+    /// open list, the colour tool and the variation panel show what the doll now wears.</summary>
+    private void ShowStep(DollData record)
+    {
+        _dollPlace!.DollData = record;
+        Load(_dollPlace, false, true);
+        SelectWornOptionInShownList();
+        if (IsColorPickToolShown) colorPickTool!.ResetSelectedColor();
+        featureVariationsShower?.UpdateSelection();
+        RefreshHistoryButtons();
+    }
+
+    /// <summary>The item list marks, without a callback, the option the doll wears in its category.</summary>
+    private void SelectWornOptionInShownList()
+    {
+        if (featureButtonsContainer is not { } list || !list.sceneObject.activeInHierarchy) return;
+        var category = featureCategoryShower?.SelectedCategory ?? "";
+        if (category.Length == 0) return;
+        var worn = GetSpriteNameByCategory(category);
+        var button = worn.Length == 0
+            ? list.GetbuttonByName(FeatureNames.NoneName(category))
+            : list.GetbuttonByName(worn) ?? list.GetButtons().Find(b => PictureName.TryParse(b.ButtonName, out var p) && worn.StartsWith(p.itemName, StringComparison.Ordinal)
+                && (worn.Length == p.itemName.Length || worn[p.itemName.Length..].StartsWith(FeatureNames.VariationInfix, StringComparison.Ordinal)));
+        list.SetSelectionTo(button);
+    }
+
+    /// <summary>The undo button shows while there is a step to go back to, the redo button while
+    /// there is one to go forward to.</summary>
+    public void RefreshHistoryButtons()
+    {
+        UndoButton?.SetActive(history.CanUndo);
+        redoButton?.SetActive(history.CanRedo);
+    }
+
+    /// <summary>Everything <paramref name="change"/> does to the edit record is one step of the history.</summary>
+    public void AsOneStep(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var before = _stepDepth == 0 ? EditedDollData?.Clone() : null;
+        _stepDepth++;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _stepDepth--;
+            if (before is not null && EditedDollData is { } now && now.GetHashString() != before.GetHashString())
+            {
+                history.Record(before);
+                RefreshHistoryButtons();
+            }
+        }
+    }
+
+    private int _stepDepth;
 
     /// <summary>Opens the variation panel for an item; taps on the figure wait until it closes.</summary>
     public void ShowVariationsFor(FeatureItem? item)
@@ -182,8 +247,6 @@ public sealed partial class DollEditorManager
 
         ShowColorPickTool(!IsColorPickToolShown, true);
     }
-
-    public void ShowUndoButton(bool show) => UndoButton?.SetActive(show);
 
     /// <summary>The deliveries button shows while anything is on its way or waits to be tried on.</summary>
     public void RefreshDeliveriesButton() => showDeliveriesButton?.UpdateButton();

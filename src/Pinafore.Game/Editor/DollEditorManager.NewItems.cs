@@ -24,6 +24,8 @@ public sealed partial class DollEditorManager
             if (category.Length == 0) continue;
             newItemMarkers.ShowOn(button, category);
         }
+
+        RefreshLockBadges();
     }
 
     private UI.Lists.SelectButton? CategoryButtonOf(string category) =>

@@ -9,6 +9,7 @@ using Pinafore.Game.Localization;
 using Pinafore.Game.UI.Animation;
 using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;
+using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Input;
@@ -39,6 +40,21 @@ public sealed partial class DollEditorManager
     public SceneObject? doneButton;
     public SceneObject? backButton;
     public SceneObject? saveButton;
+
+    public const string EXPORT_BUTTON = "exportButton";
+    public const string OPEN_FOLDER_BUTTON = "openFolderButton";
+    public const string EXPORT_KEY = "key.export_png";
+    public const string EXPORT_TEXT = "Without background";
+    public const string OPEN_FOLDER_KEY = "key.open_folder";
+    public const string OPEN_FOLDER_TEXT = "Open folder";
+    public const string EXPORTED_KEY = "key.exported_png";
+    public const string EXPORTED_TEXT = "Saved without background!";
+
+    /// <summary>The picture without background is this many times the window's size.</summary>
+    public const int EXPORT_SCALE = 2;
+
+    /// <summary>The last photo written to the pictures folder.</summary>
+    public string lastPhotoPath = "";
 
     /// <summary>Sends the doll being dressed to the contest; shown only while the contest takes dolls.</summary>
     public SceneObject? sendDollToContestButton;
@@ -228,9 +244,82 @@ public sealed partial class DollEditorManager
         if (tmpSprite is not null) tmpSprite.sprite = Sprite.Create(_screenShot, new Rect(0, 0, w, h), Vector2.Zero);
         cameraFlash?.Show();
         var path = ImageCaptureMaster.Instance.SaveImageToDeviceGallery(_screenShot);
-        if (path.Length > 0)
-            NativeDevice.Instance.ShowToast(string.Format(CultureInfo.InvariantCulture, IMAGE_SAVED_TOAST_WHERE, IMAGE_SAVED_TOAST, ShortPath(path)),
-                NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL, NativeDevice.ToastLength.LONG);
+        if (path.Length == 0) return;
+        lastPhotoPath = path;
+        NativeDevice.Instance.ShowToast(string.Format(CultureInfo.InvariantCulture, IMAGE_SAVED_TOAST_WHERE, IMAGE_SAVED_TOAST, ShortPath(path)),
+            (int)(NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL), NativeDevice.ToastLength.LONG,
+            [ExportChoice(), OpenFolderChoice(path)]);
+    }
+
+    /// <summary>The choice in the photo's toast that also keeps the doll and pet alone, on a transparent ground.</summary>
+    private ToastAction ExportChoice() =>
+        new(EXPORT_BUTTON, LocalizationManager.GetTextByKey(EXPORT_KEY, EXPORT_TEXT), () => ExportTransparentPicture());
+
+    private ToastAction OpenFolderChoice(string picture) =>
+        new(OPEN_FOLDER_BUTTON, LocalizationManager.GetTextByKey(OPEN_FOLDER_KEY, OPEN_FOLDER_TEXT), () => OpenPictureFolder(picture));
+
+    /// <summary>The doll and her pet alone, without the background, as a PNG with a transparent
+    /// ground at twice the window's resolution, written next to the last photo (or as a new
+    /// picture of the gallery when there is none). Its path, or empty when nothing was written.</summary>
+    public string ExportTransparentPicture()
+    {
+        var camera = mainCamera ?? Game?.mainCamera;
+        var window = (Game?.context ?? PlatformContext.Current)?.screenSize ?? (0, 0);
+        if (camera is null || window.Width <= 0 || window.Height <= 0) return "";
+        var texture = RenderFigureAlone(camera, window.Width * EXPORT_SCALE, window.Height * EXPORT_SCALE);
+        var photo = lastPhotoPath.Length > 0 ? lastPhotoPath : ImageCaptureMaster.Instance.GetFileName();
+        if (photo.Length == 0) return "";
+        var folder = Path.GetFileName(Path.GetDirectoryName(photo) ?? "");
+        var path = NativeDevice.Instance.SavePngToGallery(folder, Path.ChangeExtension(Path.GetFileName(photo), ".png"), ImageCodec.EncodePng(texture));
+        if (path.Length == 0)
+        {
+            PlatformLog.Warning("The picture without background could not be written next to " + photo + "; nothing else was saved.");
+            return "";
+        }
+
+        NativeDevice.Instance.ShowToast(string.Format(CultureInfo.InvariantCulture, IMAGE_SAVED_TOAST_WHERE,
+                LocalizationManager.GetTextByKey(EXPORTED_KEY, EXPORTED_TEXT), ShortPath(path)),
+            (int)(NativeDevice.Gravity.TOP | NativeDevice.Gravity.CENTER_HORIZONTAL), NativeDevice.ToastLength.LONG, [OpenFolderChoice(path)]);
+        return path;
+    }
+
+    /// <summary>The folder of a picture opens in the file manager, through the game's link opener.</summary>
+    public bool OpenPictureFolder(string picture)
+    {
+        var folder = Path.GetDirectoryName(picture) ?? "";
+        if (folder.Length == 0) return false;
+        if (NativeDevice.Instance.urlOpener.OpenFolder(folder)) return true;
+        PlatformLog.Warning("The pictures folder " + folder + " could not be opened.");
+        return false;
+    }
+
+    /// <summary>Renders the figure without background and glitter on a transparent ground, framed
+    /// as the photo frames it; the camera is left as it was.</summary>
+    private Texture RenderFigureAlone(Camera camera, int width, int height)
+    {
+        var backgroundObject = background?.sceneObject;
+        var backgroundShown = backgroundObject?.activeSelf == true;
+        var glittersShown = glitterContainer?.activeSelf == true;
+        var ground = camera.backgroundColor;
+        var previous = camera.targetTexture;
+        backgroundObject?.SetActive(false);
+        glitterContainer?.SetActive(false);
+        camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera.targetTexture = new RenderTarget(width, height);
+        try
+        {
+            using var frame = PhotoFrame.Around(camera, doll, width / (float)height);
+            var texture = camera.Render();
+            texture.Name = "dollExport";
+            return texture;
+        }
+        finally
+        {
+            camera.targetTexture = previous;
+            camera.backgroundColor = ground;
+            backgroundObject?.SetActive(backgroundShown);
+            glitterContainer?.SetActive(glittersShown);
+        }
     }
 
     /// <summary>The picture's folder as the player knows it, with the home folder as "~".</summary>
@@ -248,8 +337,7 @@ public sealed partial class DollEditorManager
     {
         RefitBackgroundToWindow();
         var context = Game?.context ?? PlatformContext.Current;
-        // Ctrl+Z is the undo button, while no message window waits for an answer.
-        if (context is not null && context.eventSystem.GetKeyDown(Key.Undo) && Game?.infoWindowHandler is not { _showing: true }) OnUndoClick();
+        if (context is not null && Game?.infoWindowHandler is not { _showing: true }) AnswerEditingKeys(context.eventSystem);
         if (context is null || !context.eventSystem.GetKeyDown(Key.Escape)) return;
         if (Game?.infoWindowHandler is { _showing: true }) return;
         if (Game?.openedWindow is { hidden: false } window)
@@ -258,6 +346,18 @@ public sealed partial class DollEditorManager
             return;
         }
         OnBackClick();
+    }
+
+    /// <summary>The keys of the editing buttons, while no message window waits for an answer:
+    /// Ctrl+Z undo, Ctrl+Y (or Ctrl+Shift+Z) redo, R a random outfit (not while a window is open),
+    /// Ctrl and plus or minus the zoom.</summary>
+    private void AnswerEditingKeys(Pinafore.Platform.UI.EventSystem keys)
+    {
+        if (keys.GetKeyDown(Key.Undo)) OnUndoClick();
+        if (keys.GetKeyDown(Key.Redo)) OnRedoClick();
+        if (keys.GetKeyDown(Key.R) && Game?.openedWindow is not { hidden: false }) OnRandomClick();
+        if (keys.GetKeyDown(Key.ZoomIn)) movingCamera?.ZoomBy(1f);
+        if (keys.GetKeyDown(Key.ZoomOut)) movingCamera?.ZoomBy(-1f);
     }
 
     private IEnumerator PlayCheckMark(GManager game)

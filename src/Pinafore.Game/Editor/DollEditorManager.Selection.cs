@@ -26,6 +26,12 @@ public sealed partial class DollEditorManager
     /// <paramref name="selectButton"/> says the player chose it.</summary>
     public void SelectItem(string category, string id, bool selectButton, bool needSaveToDollData)
     {
+        if (needSaveToDollData) AsOneStep(() => PutOn(category, id, selectButton, needSaveToDollData));
+        else PutOn(category, id, selectButton, needSaveToDollData);
+    }
+
+    private void PutOn(string category, string id, bool selectButton, bool needSaveToDollData)
+    {
         DebugLog.LogFormat("Select Item {0} {1} selectButton = {2}", category, id, selectButton);
         var record = EditedDollData;
 
@@ -45,8 +51,6 @@ public sealed partial class DollEditorManager
             var shows = variation.Length > 0 ? FeatureNames.VariationName(fi.name, variation) : fi.name;
             if (sr.sprite is not null && (sr.sprite.name == fi.name || sr.sprite.name == shows)) return;
         }
-
-        undoDollData = record?.Clone();
 
         HideFlickeringPhantom(sr);
         if (id == NONE)
@@ -90,7 +94,7 @@ public sealed partial class DollEditorManager
         if (selectButton)
         {
             DebugLog.Log("SHOOOOOOOOOOOW UndoButton!");
-            ShowUndoButton(true);
+            RefreshHistoryButtons();
         }
 
         record?.SetValueToCategory(category, variation.Length > 0 ? id + FeatureNames.VariationInfix + variation : id);
@@ -170,7 +174,7 @@ public sealed partial class DollEditorManager
             }
         }
 
-        if (needSaveToDollData) ShowUndoButton(true);
+        if (needSaveToDollData) RefreshHistoryButtons();
         if (selectButton) ShowColorPickButton(false);
     }
 

@@ -75,7 +75,12 @@ public sealed partial class DollEditorManager : Behaviour
     public IDollPlace? _dollPlace;
     public string startEditDollDataHash = "";
     public DollData? backupDollData;
-    public DollData? undoDollData;
+
+    /// <summary>The steps of this editing session, for undo and redo.</summary>
+    public readonly History.EditHistory history = new();
+
+    /// <summary>The record the next undo returns to, or null when there is nothing to undo.</summary>
+    public DollData? undoDollData => history.NextUndo;
     public DollData? tempUndoDollData;
     public FeatureItem? selectedFeatureItem;
     public FeatureItem? itemForColorPick;
@@ -123,6 +128,7 @@ public sealed partial class DollEditorManager : Behaviour
     public PaidItemWindow? paidItemWindow;
     public BaseInfoWindow? notEnoughMoneyWindow;
     public SceneObject? UndoButton;
+    public SceneObject? redoButton;
     public SceneObject? glitterContainer;
     public ParticleEmitter? glitterTemplate;
     public ParticleEmitter? frontHairGlitter;

@@ -40,6 +40,12 @@ public static class DollEditorScreen
     public const float ITEM_STEP = 214f;
     public const float PANEL_SECONDS = 0.3f;
 
+    /// <summary>The column of the history buttons, from the right edge: left of the item list.</summary>
+    public const float HISTORY_X = -LIST_RIGHT - LIST_WIDTH - 90f;
+
+    public const float SIDE_BUTTON = 112f;
+    public const float SIDE_STEP = 132f;
+
     public static readonly Color BarColor = new(1f, 0.957f, 0.973f, 0.97f);
     public static readonly Color EditorSkyColor = UITheme.Hex(0xF9E4EC);
 
@@ -92,12 +98,16 @@ public static class DollEditorScreen
     {
         var backgroundObject = new SceneObject(nameof(DollEditorManager.background), editorObject);
         editor.background = backgroundObject.AddComponent<SpriteRenderer>();
+        // The wheel and the pan work over the doll's whole scene, her background included.
+        backgroundObject.AddComponent<SpriteHitTest>();
+        backgroundObject.AddComponent<FigureZoomGesture>().editor = editor;
         backgroundObject.SetActive(false);
 
         var layout = DollBodyLayout.Read(context.resources);
         var doll = DollFigureFactory.Create(editorObject, layout, name => BodyPicture(context, name), Vector3.Zero);
         doll.editor = editor;
         editor.doll = doll;
+        doll.sceneObject.AddComponent<FigureZoomGesture>().editor = editor;
         if (manager?.configurator is { } configurator) configurator.petShadow ??= DollFigureFactory.PetShadowOf(doll);
 
         if (doll.closedEyes is { } closed)
@@ -180,7 +190,7 @@ public static class DollEditorScreen
         categoriesRect.sizeDelta = new Vector2(0f, CATEGORY_BUTTON + 24f);
         categoriesRect.anchoredPosition = new Vector2(0f, -4f);
         ReplaceTemplate(categories, content => EditorWidgets.CategoryButton(content, "categoryButton",
-            new Vector2(CATEGORY_BUTTON, CATEGORY_BUTTON), new Vector2(0f, 0.5f)));
+            new Vector2(CATEGORY_BUTTON, CATEGORY_BUTTON), new Vector2(0f, 0.5f), ui("badgeLock"), editor));
         editor.categoryButtonsContainer = categories;
         AddSlide(bar, FeatureVariationsShower.LEFT_PANEL_HIDE, FeatureVariationsShower.LEFT_PANEL_SHOW, 0f, -(BAR_HEIGHT + TAB_HEIGHT + 40f), vertical: true);
 
@@ -224,10 +234,26 @@ public static class DollEditorScreen
         editor.colorPickButton = palette.sceneObject;
 
         var undo = EditorWidgets.PictureButton(editorInterface, "undoButton", ui("buttonUndo"),
-            new Vector2(1f, 1f), new Vector2(-LIST_RIGHT - LIST_WIDTH - 90f, -96f), 128f);
+            new Vector2(1f, 1f), new Vector2(HISTORY_X, -96f), 128f);
         undo.onClick.AddListener(editor.OnUndoClick);
         undo.sceneObject.SetActive(false);
         editor.UndoButton = undo.sceneObject;
+
+        // Redo sits under undo, in the strip between the doll and the item list.
+        var redo = EditorWidgets.PictureButton(editorInterface, nameof(DollEditorManager.redoButton), ui("buttonRedo"),
+            new Vector2(1f, 1f), new Vector2(HISTORY_X, -96f - SIDE_STEP), SIDE_BUTTON);
+        redo.onClick.AddListener(editor.OnRedoClick);
+        redo.sceneObject.SetActive(false);
+        editor.redoButton = redo.sceneObject;
+
+        // The dice stand on the floor beside the doll, above the category bar.
+        var random = EditorWidgets.PictureButton(editorInterface, nameof(DollEditorManager.randomButton), ui("buttonRandom"),
+            new Vector2(1f, 0f), new Vector2(HISTORY_X, BAR_HEIGHT + 84f), 128f);
+        random.onClick.AddListener(editor.OnRandomClick);
+        var swell = random.sceneObject.AddComponent<SwellOnClick>();
+        swell.duration = 0.25f;
+        swell.amplitude = 0.08f;
+        editor.randomButton = random.sceneObject;
     }
 
     private static void BuildVariationPanel(DollEditorManager editor, SceneObject editorInterface, ClipPlayer? leftPanel, ClipPlayer? rightPanel,

@@ -14,9 +14,13 @@ public static class EditorWidgets
 {
     public const float BADGE_SIZE = 64f;
 
+    public const float LOCK_BADGE_SIZE = 56f;
+
     /// <summary>An inactive category button: a white rounded cell with the category's picture,
-    /// the accent frame while chosen and a count badge (marker 0, its caption is the count).</summary>
-    public static SelectButton CategoryButton(SceneObject parent, string name, Vector2 size, Vector2 anchor)
+    /// the accent frame while chosen, a count badge (marker 0, its caption is the count) and the
+    /// lock badge that a long press switches.</summary>
+    public static SelectButton CategoryButton(SceneObject parent, string name, Vector2 size, Vector2 anchor, Sprite? lockPicture = null,
+        DollEditorManager? editor = null)
     {
         var root = SceneObject.CreateUI(name, parent);
         root.SetActive(false);
@@ -56,7 +60,18 @@ public static class EditorWidgets
         button.selectFrame = frameImage;
         button.text = count;
         button.optionalElements.Add(badge);
-        button.copyBuilder = p => CategoryButton(p, name, size, anchor);
+
+        var lockBadge = UIWidgets.Node(root, CategoryLockPress.BADGE_PREFIX, Vector2.Zero, new Vector2(LOCK_BADGE_SIZE, LOCK_BADGE_SIZE));
+        UIWidgets.Anchor(lockBadge.rectTransform!, new Vector2(0f, 0f), new Vector2(0.5f, 0.5f)).anchoredPosition = new Vector2(14f, 14f);
+        var lockImage = UIWidgets.AddShape(lockBadge, lockPicture ?? ShapeSprites.Circle(64), lockPicture is null ? UITheme.SecondaryShadeColor : Color.white, false);
+        lockImage.preserveAspect = true;
+        lockBadge.SetActive(false);
+        var press = root.AddComponent<CategoryLockPress>();
+        press.badge = lockBadge;
+        press.button = button;
+        press.editor = editor;
+
+        button.copyBuilder = p => CategoryButton(p, name, size, anchor, lockPicture, editor);
         return button;
     }
 

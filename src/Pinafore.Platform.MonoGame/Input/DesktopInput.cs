@@ -9,7 +9,8 @@ namespace Pinafore.Platform.MonoGame.Input;
 /// <summary>Reads the mouse once per frame: the pointer in window pixels with the left button as
 /// "down" and the wheel in notches (up positive). A press that starts outside the window (the
 /// mouse is read globally) is not a press in the game. Keys come from the window's key events, so
-/// that a key tapped quicker than a frame still counts. Ctrl+Z is the undo key; F11 and Ctrl+Q
+/// that a key tapped quicker than a frame still counts. Ctrl+Z is the undo key, Ctrl+Y and
+/// Ctrl+Shift+Z redo, Ctrl and plus or minus zoom, R alone the letter R; F11 and Ctrl+Q
 /// belong to the window (full screen, quit) and are announced by events.</summary>
 internal sealed class DesktopInput
 {
@@ -26,6 +27,17 @@ internal sealed class DesktopInput
         [XnaKeys.F1] = PlatformKey.F1,
         [XnaKeys.F2] = PlatformKey.F2,
         [XnaKeys.F12] = PlatformKey.F12,
+    };
+
+    /// <summary>Keys that mean a command together with Ctrl; Ctrl+Shift+Z is redo.</summary>
+    private static readonly Dictionary<XnaKeys, PlatformKey> ControlKeys = new()
+    {
+        [XnaKeys.Z] = PlatformKey.Undo,
+        [XnaKeys.Y] = PlatformKey.Redo,
+        [XnaKeys.OemPlus] = PlatformKey.ZoomIn,
+        [XnaKeys.Add] = PlatformKey.ZoomIn,
+        [XnaKeys.OemMinus] = PlatformKey.ZoomOut,
+        [XnaKeys.Subtract] = PlatformKey.ZoomOut,
     };
 
     private const float WheelNotch = 120f;
@@ -53,9 +65,12 @@ internal sealed class DesktopInput
         var control = keyboard.IsKeyDown(XnaKeys.LeftControl) || keyboard.IsKeyDown(XnaKeys.RightControl);
         if (pressed == XnaKeys.F11) FullScreenToggled?.Invoke();
         else if (control && pressed == XnaKeys.Q) QuitAsked?.Invoke();
-        else if (control && pressed == XnaKeys.Z) _pressed.Add(PlatformKey.Undo);
+        else if (control && ControlKeys.TryGetValue(pressed, out var command)) _pressed.Add(command == PlatformKey.Undo && Shift(keyboard) ? PlatformKey.Redo : command);
+        else if (!control && pressed == XnaKeys.R) _pressed.Add(PlatformKey.R);
         else if (KeyMap.TryGetValue(pressed, out var key)) _pressed.Add(key);
     }
+
+    private static bool Shift(KeyboardState keyboard) => keyboard.IsKeyDown(XnaKeys.LeftShift) || keyboard.IsKeyDown(XnaKeys.RightShift);
 
     public void Read(InputFrame frame, int windowWidth, int windowHeight)
     {

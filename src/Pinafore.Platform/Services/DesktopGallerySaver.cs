@@ -46,16 +46,33 @@ public sealed class DesktopGallerySaver : IGallerySaver
             return null;
         }
 
+        return Write(SafeFileName(fileName), jpeg);
+    }
+
+    public string? SavePng(string fileName, byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P' || png[2] != (byte)'N' || png[3] != (byte)'G')
+        {
+            _log("Gallery: refused to save a picture that is not a PNG.");
+            return null;
+        }
+
+        return Write(Path.ChangeExtension(SafeFileName(Path.ChangeExtension(fileName ?? "", ".jpg")), ".png"), png);
+    }
+
+    private string? Write(string safeName, byte[] bytes)
+    {
         try
         {
             Directory.CreateDirectory(ImageFolder);
-            var path = FreePath(SafeFileName(fileName));
+            var path = FreePath(safeName);
             var temporary = Path.Combine(ImageFolder, "." + Guid.NewGuid().ToString("N") + ".part");
             try
             {
                 using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
-                    stream.Write(jpeg);
+                    stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
 
@@ -107,7 +124,8 @@ public sealed class DesktopGallerySaver : IGallerySaver
     {
         var stem = Path.GetFileNameWithoutExtension(fileName);
         var path = Path.Combine(ImageFolder, fileName);
-        for (var n = 2; File.Exists(path); n++) path = Path.Combine(ImageFolder, $"{stem} ({n}).jpg");
+        var extension = Path.GetExtension(fileName);
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(ImageFolder, $"{stem} ({n}){extension}");
         if (!IsInside(Path.GetFullPath(path))) throw new IOException("The picture name leads outside the picture folder.");
         return path;
     }

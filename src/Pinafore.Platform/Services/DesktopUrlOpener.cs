@@ -5,7 +5,7 @@ namespace Pinafore.Platform.Services;
 
 /// <summary>Hands web links to xdg-open. The URL is passed as a single argument, never through a
 /// shell, and only web URLs go out: a link from a downloaded document cannot run a program or
-/// open a local file.</summary>
+/// open a local file. The one local thing it opens is a folder, by its file URL.</summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly Action<string> _log;
@@ -25,6 +25,34 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return false;
         }
 
+        return Open(safe);
+    }
+
+    /// <summary>Only the file URL of an existing folder goes out, never of a file, so that nothing is run.</summary>
+    public bool OpenFolder(string folder)
+    {
+        if (!TryMakeFolderUrl(folder, out var safe))
+        {
+            _log($"OpenFolder: refused '{folder}', only existing folders are opened.");
+            return false;
+        }
+
+        return Open(safe);
+    }
+
+    /// <summary>The file URL of an existing folder given by its full path.</summary>
+    internal static bool TryMakeFolderUrl(string? folder, out string safe)
+    {
+        safe = "";
+        if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathFullyQualified(folder)) return false;
+        var full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) return false;
+        safe = new Uri(Path.EndsInDirectorySeparator(full) ? full : full + Path.DirectorySeparatorChar).AbsoluteUri;
+        return true;
+    }
+
+    private bool Open(string safe)
+    {
         var info = new ProcessStartInfo("xdg-open")
         {
             UseShellExecute = false,

@@ -11,6 +11,9 @@ public interface IGallerySaver
     /// when the bytes are not a JPEG or the file could not be written.</summary>
     string? SaveJpeg(string fileName, byte[] jpeg);
 
+    /// <summary>The same for PNG bytes (a picture with a transparent ground), ending in ".png".</summary>
+    string? SavePng(string fileName, byte[] png);
+
     /// <summary>True when the file is a picture in <see cref="ImageFolder"/>, where photo viewers find it.</summary>
     bool AddMediaToGallery(string path);
 }

@@ -51,6 +51,10 @@ internal static class XTools
     /// <summary>A key with Control held, as Ctrl+Q.</summary>
     public static void ControlKey(string key) => Xte("keydown Control_L", "usleep 50000", $"key {key}", "usleep 50000", "keyup Control_L");
 
+    /// <summary>A key with Control and Shift held, as Ctrl+Shift+Z.</summary>
+    public static void ControlShiftKey(string key) =>
+        Xte("keydown Control_L", "keydown Shift_L", "usleep 50000", $"key {key}", "usleep 50000", "keyup Shift_L", "keyup Control_L");
+
     /// <summary>Turns the mouse wheel over a point: down (towards the player) or up, a notch at a time.</summary>
     public static void Wheel(Point at, int notches, bool down)
     {

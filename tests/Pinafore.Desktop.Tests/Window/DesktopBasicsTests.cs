@@ -6,7 +6,8 @@ namespace Pinafore.Desktop.Tests.Window;
 
 /// <summary>What a desktop player expects of the window, tried with real keys and the real wheel:
 /// F11 toggles full screen, Ctrl+Q quits, the window comes back at the size it was left at, the
-/// wheel scrolls the list under the pointer and Ctrl+Z undoes in the editor.</summary>
+/// wheel scrolls the list under the pointer, Ctrl+Z undoes in the editor, R rolls a random outfit
+/// and Ctrl+Y or Ctrl+Shift+Z redoes.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesktopBasicsTests
 {
@@ -106,5 +107,58 @@ public sealed class DesktopBasicsTests
         var before = Shot.Load(temp.File("before.png"));
         Assert.True(undone.DifferingPixels(dressed, figure) > 2000, "Ctrl+Z left the dress on.");
         Assert.True(undone.DifferingPixels(before, figure) < 500, "After Ctrl+Z the doll does not look as before the dress.");
+    }
+
+    [Fact]
+    public void TheRKeyRollsAnOutfitThatControlZTakesBackAndControlShiftZBringsAgain()
+    {
+        WindowEnvironment.Require();
+        XTools.RequireAll();
+        using var temp = new TempFolder();
+        var script = temp.Write("roll.txt", """
+            until createNewDollButton 40
+            tap createNewDollButton
+            until doneButton 10
+            wait 1
+            shot before.png
+            wait 3
+            shot rolled.png
+            wait 3
+            shot undone.png
+            wait 3
+            shot redone.png
+            wait 3
+            shot undone-again.png
+            wait 3
+            shot redone-again.png
+            """);
+        using var program = DesktopProgram.Start(temp.Path, "--dev", "--fixed-step", "--data-dir", temp.File("data"), "--script", script);
+        var window = XTools.WaitForWindow("Pinafore", Patience);
+        void After(string shot, Action keys)
+        {
+            var deadline = DateTime.UtcNow + Patience;
+            while (!File.Exists(temp.File(shot)) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            Thread.Sleep(300);
+            XTools.PointInto(window);
+            keys();
+        }
+
+        After("before.png", () => XTools.Key("r"));
+        After("rolled.png", () => XTools.ControlKey("z"));
+        After("undone.png", () => XTools.ControlShiftKey("z"));
+        After("redone.png", () => XTools.ControlKey("z"));
+        After("undone-again.png", () => XTools.ControlKey("y"));
+        var run = program.WaitForExit(Patience);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var figure = new Rectangle(90, 140, 200, 480);
+        Shot Load(string name) => Shot.Load(temp.File(name));
+        var before = Load("before.png");
+        var rolled = Load("rolled.png");
+        Assert.True(rolled.DifferingPixels(before, figure) > 2000, "R did not dress the doll anew.");
+        Assert.True(Load("undone.png").DifferingPixels(before, figure) < 500, "Ctrl+Z did not take the outfit back.");
+        Assert.True(Load("redone.png").DifferingPixels(rolled, figure) < 500, "Ctrl+Shift+Z did not bring the outfit again.");
+        Assert.True(Load("undone-again.png").DifferingPixels(before, figure) < 500, "The second Ctrl+Z did not take the outfit back.");
+        Assert.True(Load("redone-again.png").DifferingPixels(rolled, figure) < 500, "Ctrl+Y did not bring the outfit again.");
     }
 }

@@ -54,4 +54,34 @@ public sealed class DesktopUrlOpenerTests
         Assert.False(opener.OpenUrl("https://example.test/"));
         Assert.Contains("xdg-open", Assert.Single(log));
     }
+
+    [Fact]
+    public void AFolderGoesOutAsTheFileUrlOfTheFolderOnly()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinafore-opener " + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "photo.png");
+        File.WriteAllBytes(file, [1]);
+        try
+        {
+            var started = new List<ProcessStartInfo>();
+            var log = new List<string>();
+            var opener = new DesktopUrlOpener(log.Add, info => { started.Add(info); return true; });
+
+            Assert.True(opener.OpenFolder(folder));
+            var info = Assert.Single(started);
+            Assert.Equal("xdg-open", info.FileName);
+            Assert.Equal([new Uri(folder + "/").AbsoluteUri], info.ArgumentList);
+            Assert.StartsWith("file:///", info.ArgumentList[0]);
+
+            foreach (var refused in new[] { file, "relative/folder", Path.Combine(folder, "missing"), "", "https://example.test/" })
+                Assert.False(opener.OpenFolder(refused), refused);
+            Assert.Single(started);
+            Assert.Equal(5, log.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -59,6 +59,14 @@ def glyph(name, col=WHITE):
         g += [F(smooth(pts)), fill(circle_path(64, 64, 12), A)]
     elif name == "undo":
         g += [S("M44,50 H76 A20,20 0 0 1 76,90 H56"), S("M58,32 L40,50 L58,68")]
+    elif name == "redo":
+        g += [S("M84,50 H52 A20,20 0 0 0 52,90 H72"), S("M70,32 L88,50 L70,68")]
+    elif name == "dice":
+        g += [F(rrect(30, 30, 68, 68, 16))]
+        for (x, y) in ((48, 48), (80, 48), (64, 64), (48, 80), (80, 80)):
+            g.append(fill(circle_path(x, y, 7), A))
+    elif name == "lock":
+        g += [S("M48,60 V48 A16,16 0 0 1 80,48 V60", 11), F(rrect(36, 58, 56, 42, 10)), fill(circle_path(64, 76, 7), A)]
     elif name == "info":
         g += [F(circle_path(64, 38, 8)), S("M64,58 V92", 13)]
     elif name == "question":

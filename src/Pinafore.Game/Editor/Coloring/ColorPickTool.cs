@@ -1,9 +1,11 @@
 using System.Collections;
 using Pinafore.Game.Core;
+using Pinafore.Game.Model;
 using Pinafore.Game.UI;
 using Pinafore.Game.UI.Lists;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
+using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
@@ -13,9 +15,9 @@ namespace Pinafore.Game.Editor.Coloring;
 
 /// <summary>The colour tool: hue, saturation and brightness sliders that paint one colourable
 /// part of the worn item while they move, numbered buttons that choose the part, and a preview
-/// of the colour. Its two halves slide in while the editor's side panels slide away. A slider
-/// drag is one step for undo: the record as it was before the drag is kept aside until the
-/// pointer comes up.</summary>
+/// of the colour, and a row of swatches above the sliders. Its two halves slide in while the
+/// editor's side panels slide away. A slider drag is one step for undo: the step taken when the
+/// slider is pressed holds every change of the drag until the pointer comes up.</summary>
 public sealed class ColorPickTool : Behaviour
 {
     public const string LEFT_AREA_SHOW = "ColorPickToolLeftAreaShow";
@@ -25,6 +27,12 @@ public sealed class ColorPickTool : Behaviour
 
     /// <summary>A shown part button is named this and the number it reads.</summary>
     public const string PART_BUTTON_PREFIX = "part_";
+
+    public const int SWATCHES = 12;
+    public const string SWATCH_PREFIX = "swatch_";
+
+    /// <summary>Of the swatches, up to this many at the end show recently used colours.</summary>
+    public const int RECENT_SWATCHES = 4;
 
     public Slider? hueSlider;
 
@@ -49,6 +57,15 @@ public sealed class ColorPickTool : Behaviour
     public SceneObject? selectColorableElementButtonsContainer;
     public SceneObject? hideColorPickToolButton;
     public Image? chosenColorViewImage;
+
+    /// <summary>The row of swatches above the sliders and the pictures of its swatches, left to right.</summary>
+    public SceneObject? swatchRow;
+    public List<Image> swatches = new();
+
+    /// <summary>The colours the swatches show now.</summary>
+    public readonly List<Color> swatchColors = new();
+
+    public readonly RecentColors recentColors = new();
 
     /// <summary>The part buttons, in layout order.</summary>
     public List<SelectButton> selectColorableElementButtons = new();
@@ -108,7 +125,55 @@ public sealed class ColorPickTool : Behaviour
         selectedButtonIndex = 0;
         editor?.UpdateTempUndoDollData();
         LayOutPartButtons();
+        RefreshSwatches();
     }
+
+    /// <summary>A swatch paints its colour on the chosen part, the sliders follow, and the colour
+    /// becomes a recent one.</summary>
+    public void OnSwatchClick(int index)
+    {
+        if (UICoordinator.Frozen || index < 0 || index >= swatchColors.Count) return;
+        var color = swatchColors[index];
+        SetColor(color);
+        RememberColor(color);
+    }
+
+    /// <summary>The swatches show the worn item's palette first (the skin tones for the skin), then
+    /// the colours used last.</summary>
+    public void RefreshSwatches()
+    {
+        recentColors.Use(Preferences);
+        var palette = _category.StartsWith(Editor.Figure.Doll.CATEGORY_SKIN, StringComparison.Ordinal)
+            ? Palettes.Skin
+            : ItemPalette.For(editor?.GetFeatureItemOfPicture(editor.GetSpriteNameByCategory(_category)), editor?.GetFeatureCategory(_category));
+        var recent = recentColors.colors;
+        var fromPalette = SWATCHES - Math.Min(recent.Count, RECENT_SWATCHES);
+        swatchColors.Clear();
+        foreach (var color in palette.Take(fromPalette).Concat(recent).Concat(palette.Skip(fromPalette)))
+        {
+            if (swatchColors.Count == SWATCHES) break;
+            if (!swatchColors.Any(c => Same(c, color))) swatchColors.Add(color);
+        }
+
+        for (var i = 0; i < swatches.Count; i++)
+        {
+            var shown = i < swatchColors.Count;
+            swatches[i].transform.parent?.sceneObject.SetActive(shown);
+            if (shown) swatches[i].color = swatchColors[i];
+        }
+    }
+
+    private void RememberColor(Color color)
+    {
+        recentColors.Use(Preferences);
+        recentColors.Add(color);
+        RefreshSwatches();
+    }
+
+    private Pinafore.Platform.Storage.PreferenceStore? Preferences =>
+        (PinaforeGame.Of(this).manager?.context ?? PlatformContext.Current)?.preferences;
+
+    private static bool Same(Color a, Color b) => HtmlColor.ToHtmlStringRGB(a) == HtmlColor.ToHtmlStringRGB(b);
 
     /// <summary>The tool no longer paints anything until it is prepared again (a new doll).</summary>
     public void ForgetCategory() => _category = "";
@@ -149,21 +214,23 @@ public sealed class ColorPickTool : Behaviour
 
     public void UpdateValue() => UpdateColor();
 
-    /// <summary>A slider is pressed: the record before the press becomes the undo step.</summary>
+    /// <summary>A slider is pressed: the record before the press becomes the undo step, and the
+    /// drag's changes belong to it.</summary>
     public void ColorSliderDown()
     {
         DebugLog.Log("ColorSliderDown");
-        editor?.UpdateUndoDollData();
+        editor?.BeginSliderStep();
     }
 
-    /// <summary>A slider is let go: the record from before the whole drag becomes the undo step,
-    /// and the record now is kept aside for the next drag.</summary>
+    /// <summary>A slider is let go: the step taken at the press stands for the whole drag, and the
+    /// record now is kept aside for the next drag.</summary>
     public void ColorSliderUp()
     {
         DebugLog.Log("ColorSliderUp");
         if (editor is null) return;
-        editor.SetUndoDollDataToTemp();
+        editor.EndSliderStep();
         editor.UpdateTempUndoDollData();
+        RememberColor(_color);
     }
 
     /// <summary>A part button: the part it stands for becomes the one painted, and the sliders show its colour.</summary>
@@ -187,6 +254,7 @@ public sealed class ColorPickTool : Behaviour
         editor.SetSelectedElementColor(category, 0, _color);
         _category = category;
         editor.UpdateTempUndoDollData();
+        RememberColor(_color);
     }
 
     /// <summary>The close button of the tool.</summary>

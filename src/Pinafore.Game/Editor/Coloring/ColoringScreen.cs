@@ -17,12 +17,14 @@ namespace Pinafore.Game.Editor.Coloring;
 public static class ColoringScreen
 {
     public const int PART_BUTTONS = 5;
-    public const float SLIDER_ROW_TOP = 72f;
-    public const float SLIDER_ROW_STEP = 96f;
+    public const float SWATCH_ROW_Y = 58f;
+    public const float SWATCH = 48f;
+    public const float SLIDER_ROW_TOP = 134f;
+    public const float SLIDER_ROW_STEP = 90f;
     public const float SLIDER_MARGIN = 64f;
     public const int TRACK_HEIGHT = 44;
     public const float KNOB = 72f;
-    public const float LEFT_AREA_HEIGHT = 336f;
+    public const float LEFT_AREA_HEIGHT = 378f;
     public const float PREVIEW = 150f;
     public const float SKIN_BUTTON = 60f;
 
@@ -152,6 +154,7 @@ public static class ColoringScreen
         var value = ColorSlider(tool, area, nameof(ColorPickTool.valueSlider), 2, ColorToolShapes.Track(length, TRACK_HEIGHT),
             ColorToolShapes.Fade(length, TRACK_HEIGHT, 1f, 0f), Color.black);
 
+        BuildSwatches(tool, area);
         tool.hueSlider = hue.slider;
         tool.saturationSlider = saturation.slider;
         tool.valueSlider = value.slider;
@@ -160,6 +163,29 @@ public static class ColoringScreen
         hue.slider.onValueChanged.AddListener(_ => tool.UpdateHue());
         saturation.slider.onValueChanged.AddListener(_ => tool.UpdateSaturation());
         value.slider.onValueChanged.AddListener(_ => tool.UpdateValue());
+    }
+
+    /// <summary>The row of colour swatches above the sliders, named swatch_0 to swatch_11 from the left.</summary>
+    private static void BuildSwatches(ColorPickTool tool, SceneObject area)
+    {
+        var row = SceneObject.CreateUI(nameof(ColorPickTool.swatchRow), area);
+        var rect = UIWidgets.Anchor(row.rectTransform!, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
+        rect.sizeDelta = new Vector2(TrackLength, SWATCH + 12f);
+        rect.anchoredPosition = new Vector2(SLIDER_MARGIN, -SWATCH_ROW_Y);
+        tool.swatchRow = row;
+        var step = (TrackLength - SWATCH) / (float)(ColorPickTool.SWATCHES - 1);
+        var box = new Vector2(SWATCH, SWATCH);
+        for (var i = 0; i < ColorPickTool.SWATCHES; i++)
+        {
+            var swatch = UIWidgets.Node(row, ColorPickTool.SWATCH_PREFIX + i, Vector2.Zero, box);
+            UIWidgets.Anchor(swatch.rectTransform!, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)).anchoredPosition = new Vector2(SWATCH / 2f + i * step, 0f);
+            UIWidgets.Shape(swatch, "Lip", ShapeSprites.Circle(64), LipColor, new Vector2(0f, -3f), box);
+            var face = UIWidgets.Shape(swatch, "Image", ShapeSprites.Circle(64), Color.white, Vector2.Zero, box, true);
+            UIWidgets.Shape(swatch, "Ring", ColorToolShapes.Ring(64, 4), Color.white, Vector2.Zero, box);
+            var index = i;
+            swatch.AddComponent<Button>().onClick.AddListener(() => tool.OnSwatchClick(index));
+            tool.swatches.Add(face);
+        }
     }
 
     /// <summary>One slider row: a hit area a knob wider than the track, the track with its

@@ -1,8 +1,8 @@
 using Pinafore.Platform;
 
-namespace Pinafore.ContentBuilder.Outfits;
+namespace Pinafore.Game.Model;
 
-/// <summary>Colours random outfits are dressed in: warm pastels with a few saturated accents, as
+/// <summary>The house colours of random outfits and of the colour swatches: warm pastels with a few saturated accents, as
 /// a player would pick them.</summary>
 public static class Palettes
 {
