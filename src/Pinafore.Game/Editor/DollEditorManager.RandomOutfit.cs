@@ -52,6 +52,13 @@ public sealed partial class DollEditorManager
         }
     }
 
+    /// <summary>Only what the player has or may wear without getting it first, as for every choice
+    /// the game makes itself: an item that a tap would unlock with a video is left to the player,
+    /// and so is an item that would bring such an item along.</summary>
+    private bool ComesOutOfTheDice(FeatureItem item) =>
+        IsItemAvailableToPick(item)
+        && item.сomplementaryFeatureItems.All(name => GetFeatureItem(name) is not { } brought || IsItemAvailableToPick(brought));
+
     private void DressAtRandom(bool pet, Random random)
     {
         var hairColor = Palettes.Pick(Palettes.Hair, random);
@@ -79,7 +86,7 @@ public sealed partial class DollEditorManager
                 continue;
             }
 
-            var candidates = GetFeatureItemsByCategory(category.id).Where(i => IsOpenToPick(i) && Keeps(kept, i, category)).ToList();
+            var candidates = GetFeatureItemsByCategory(category.id).Where(i => ComesOutOfTheDice(i) && Keeps(kept, i, category)).ToList();
             if (candidates.Count == 0) continue;
             var item = candidates[random.Next(candidates.Count)];
             var value = item.variations.Count > 0 ? item.id + FeatureNames.VariationInfix + item.variations[random.Next(item.variations.Count)] : item.id;

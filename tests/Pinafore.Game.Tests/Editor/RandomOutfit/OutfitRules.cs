@@ -29,7 +29,7 @@ public static class OutfitRules
                 continue;
             }
 
-            if (!editor.IsOpenToPick(item)) problems.Add(picture + " is worn but the player has not got it (" + item.accessType + ")");
+            if (!editor.IsItemAvailableToPick(item)) problems.Add(picture + " is worn but the player has not got it (" + item.accessType + ")");
             foreach (var other in category.incompatibleCategories.Concat(item.incompatibleCategories).Where(Wears))
                 problems.Add(picture + " is worn with " + editor.GetSpriteNameByCategory(other) + ", whose category it excludes");
             foreach (var other in category.incompatibleItems.Concat(item.incompatibleItems).Where(WearsItem))

@@ -75,7 +75,7 @@ public sealed class RandomOutfitTests
             {
                 var item = run.editor.GetFeatureItemOfPicture(run.editor.GetSpriteNameByCategory(category.id));
                 if (item is null || category.id == "bg") continue;
-                Assert.True(run.editor.IsOpenToPick(item), item.name + " (" + item.accessType + ") came out of the dice");
+                Assert.True(run.editor.IsItemAvailableToPick(item), item.name + " (" + item.accessType + ") came out of the dice");
             }
         }
 
