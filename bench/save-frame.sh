@@ -19,6 +19,7 @@ frames 30
 reveal btn_09
 tap btn_09
 frames 10
+reveal 09_004
 tap 09_004
 frames 30
 tap doneButton
@@ -31,6 +32,7 @@ frames 30
 reveal btn_09
 tap btn_09
 frames 10
+reveal 09_001
 tap 09_001
 frames 30
 tap doneButton

@@ -96,6 +96,19 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         return ReadBack(target, "render target");
     }
 
+    public CpuTexture RenderToTextureLater(DrawList frame)
+    {
+        var target = NewTarget(Math.Max(1, frame.Width), Math.Max(1, frame.Height));
+        DrawInto(target, frame, XnaColor.Transparent);
+        Device.SetRenderTarget(null);
+        return CpuTexture.ReadBackLater(target.Width, target.Height, new GpuTexture(target, 0), () =>
+        {
+            var pixels = new byte[target.Width * target.Height * 4];
+            target.GetData(pixels);
+            return pixels;
+        }, "render target");
+    }
+
     public CpuTexture CaptureLastFrame()
     {
         if (_frame is null || !_hasFrame) throw new InvalidOperationException("No frame has been shown yet.");
