@@ -219,8 +219,18 @@ public sealed partial class DollEditorManager
         var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
         foreach (var (name, texture) in _previewsTaken)
         {
-            // The pixels come from the GPU, which only this thread may ask.
-            _ = texture.Pixels;
+            try
+            {
+                // The pixels come from the GPU, which only this thread may ask.
+                _ = texture.Pixels;
+            }
+            catch (InvalidOperationException e)
+            {
+                // The window is already gone (the game closes): the previous picture stays.
+                PlatformLog.Warning("The preview of doll " + name + " could not be read back (" + e.Message + "); the previous picture is kept.");
+                continue;
+            }
+
             _previewWriter.Write(files, name, texture);
         }
 
