@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Measures the frames around the tap on done (preview rendered, encoded and written, save file
 # written) in a real window under Xvfb, with the embedded server: a doll is created and dressed,
-# done is tapped, and the development log reports the longest frame. Repeated RUNS times on a
-# fresh data folder each; a second done on an existing doll is measured in the same run.
+# done is tapped, and the development log reports the longest frame after it, and the tap's own
+# frame and the two after it (the longest can be a hitch of a busy machine seconds later).
+# Repeated RUNS times on a fresh data folder each; a second done on an existing doll is measured
+# in the same run.
 # Usage: bench/save-frame.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -19,6 +21,7 @@ frames 30
 reveal btn_09
 tap btn_09
 frames 10
+reveal 09_004
 tap 09_004
 frames 30
 tap doneButton
@@ -31,6 +34,7 @@ frames 30
 reveal btn_09
 tap btn_09
 frames 10
+reveal 09_001
 tap 09_001
 frames 30
 tap doneButton

@@ -148,6 +148,7 @@ public sealed class DollPreviews
             }
 
             texture.Name = "dollPreview_" + name;
+            texture.ReleasePixelsAfterUpload = true;
             return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit, default, "dollPreviewSprite_" + name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -46,6 +46,7 @@ public sealed class AssetPackage
         if (_decoded.TryGetValue(spriteName, out var texture)) return texture;
         var bytes = GetPictureBytes(spriteName);
         if (bytes is null || !ImageCodec.TryDecode(bytes, out texture, out _, spriteName)) return null;
+        texture.ReleasePixelsAfterUpload = true;
         _decoded[spriteName] = texture;
         return texture;
     }

@@ -74,23 +74,47 @@ public sealed partial class GManager
     }
 
     /// <summary>Writes the save file at once with the finished dolls only; unfinished dolls stay in
-    /// memory (on their shelves) whatever happens to the write.</summary>
+    /// memory (on their shelves) whatever happens to the write. Saves still being written in the
+    /// background are finished first.</summary>
     public void Save()
+    {
+        var json = SerializeProgress();
+        try
+        {
+            _saveWriter.WriteNow(saveFile, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ReportSaveFailure(e);
+        }
+    }
+
+    /// <summary>Takes the progress as it is now and has it written beside the game, so that the
+    /// frame does not wait for the disk (<see cref="saveWrites"/>). <see cref="Save"/>, and so the
+    /// closing of the game, finishes it first.</summary>
+    public void SaveInBackground()
+    {
+        var json = SerializeProgress();
+        var mainLoop = (context ?? PlatformContext.Current)?.mainLoop;
+        _saveWriter.WriteInBackground(saveFile, json, e =>
+        {
+            if (mainLoop is not null) mainLoop.Post(() => ReportSaveFailure(e));
+            else ReportSaveFailure(e);
+        });
+    }
+
+    /// <summary>Completes when the saves handed to the background writer are written (or have failed).</summary>
+    public Task saveWrites => _saveWriter.writes;
+
+    private readonly SaveFileWriter _saveWriter = new();
+
+    private string SerializeProgress()
     {
         var allDolls = saveData.dolls;
         try
         {
             saveData.dolls = allDolls.FindAll(doll => doll.ok);
-            saveFile.Write(Json.Serialize(saveData));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            PlatformLog.Error("The progress could not be saved to " + savePath + ": " + e.Message);
-            if (!_saveFailureShown)
-            {
-                _saveFailureShown = true;
-                Toast(PROGRESS_NOT_SAVED_KEY, PROGRESS_NOT_SAVED_TEXT);
-            }
+            return Json.Serialize(saveData);
         }
         finally
         {
@@ -98,10 +122,35 @@ public sealed partial class GManager
         }
     }
 
+    private void ReportSaveFailure(Exception e)
+    {
+        PlatformLog.Error("The progress could not be saved to " + savePath + ": " + e.Message);
+        if (_saveFailureShown) return;
+        _saveFailureShown = true;
+        Toast(PROGRESS_NOT_SAVED_KEY, PROGRESS_NOT_SAVED_TEXT);
+    }
+
+    /// <summary>The serializer builds its picture of the progress records the first time it meets
+    /// them, which costs a frame several milliseconds; a sample is written beside the game at
+    /// start-up instead, so that the first save (a tap on done) finds them ready.</summary>
+    private static void WarmProgressSerializer() => Task.Run(() =>
+    {
+        var doll = new DollData();
+        doll.features.Add(new DollFeature("09", "001"));
+        doll.featureColors.Add(new DollFeatureColor("09", Platform.Color.white));
+        doll.optionColors.Add(new OptionColor("09_001", Platform.Color.white));
+        doll.optionsWithAdditions.Add(new OptionAdditions("09_001", new List<string> { "09_002" }));
+        var sample = new SaveData();
+        sample.dolls.Add(doll);
+        sample.gottenItems.Add("09_001");
+        Json.Serialize(sample);
+    });
+
     /// <summary>Start-up reads the progress (or starts new progress), loads the dolls'
     /// previews, opens the cabinet and reconciles the copy kept on the balance server.</summary>
     public IEnumerator Load()
     {
+        WarmProgressSerializer();
         var restored = preferences.GetInt(PreferenceKeys.PURCHASES_RESTORED, 0);
         DebugLog.Log("Balance server device id: " + ServerManagerAPI.UserHWID);
         wallet.backupSettled = restored == 1;

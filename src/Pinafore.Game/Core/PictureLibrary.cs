@@ -157,7 +157,11 @@ public sealed class PictureLibrary
             try
             {
                 if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, name))
+                {
+                    texture.ReleasePixelsAfterUpload = true;
                     return Sprite.Create(texture, name);
+                }
+
                 DebugLog.LogWarning("The picture " + path + " cannot be decoded: " + error);
                 return null;
             }

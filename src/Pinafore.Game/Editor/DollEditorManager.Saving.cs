@@ -159,7 +159,7 @@ public sealed partial class DollEditorManager
         record.sprite = SaveDollSprite(record.id.ToString(CultureInfo.InvariantCulture));
         record.loaded = true;
         (place as Cabinet.DollPlace)?.UpdateDoll();
-        game?.Save();
+        game?.SaveInBackground();
         if (startEditDollDataHash.Length == 0) game?.cabinetManager?.RearrangeShelfObjects();
 
         if (game is null)
@@ -183,28 +183,74 @@ public sealed partial class DollEditorManager
     }
 
     /// <summary>Takes the doll's preview picture and has it written as previews/NAME.png. The
-    /// picture is taken at once; encoding and writing it go on beside the game, in the order
-    /// asked (<see cref="PreviewWrites"/>), so the frame of the tap does not wait for the disk. A
-    /// picture that cannot be written leaves the file that was there, and the player is told.</summary>
+    /// picture is taken at once and can be shown at once; its pixels are fetched from the GPU on
+    /// the next frame, when the GPU has finished drawing it, and encoding and writing it go on
+    /// beside the game, in the order asked (<see cref="PreviewWrites"/>), so the frame of the tap
+    /// waits neither for the GPU nor for the disk. A picture that cannot be written leaves the file
+    /// that was there, and the player is told.</summary>
     public Sprite SaveDollSprite(string name)
     {
         DebugLog.Log("SaveDollSprite " + name);
-        var texture = RenderPreview();
+        var texture = RenderPreview(pixelsLater: true);
         var sprite = PreviewSprite(texture);
         QueuePreviewWrite(name, texture);
         if (tmpSprite is not null) tmpSprite.sprite = sprite;
         return sprite;
     }
 
-    /// <summary>Completes when every preview asked for so far is written (or has failed).</summary>
-    public Task PreviewWrites => _previewWriter?.writes ?? Task.CompletedTask;
+    /// <summary>Completes when every preview asked for so far is written (or has failed). Pictures
+    /// whose pixels are still on the GPU are fetched first.</summary>
+    public Task PreviewWrites
+    {
+        get
+        {
+            WritePreviewsTaken();
+            return _previewWriter?.writes ?? Task.CompletedTask;
+        }
+    }
 
     private PreviewWriter? _previewWriter;
 
+    // Previews taken in this frame, written once their pixels are fetched.
+    private readonly List<(string name, Texture texture)> _previewsTaken = new();
+
     private void QueuePreviewWrite(string name, Texture texture)
     {
+        _previewsTaken.Add((name, texture));
+        if (_previewsTaken.Count > 1) return;
+        if (Game is { } game) game.StartRoutine(WritePreviewsOnNextFrame());
+        else WritePreviewsTaken();
+    }
+
+    private IEnumerator WritePreviewsOnNextFrame()
+    {
+        yield return null;
+        WritePreviewsTaken();
+    }
+
+    private void WritePreviewsTaken()
+    {
+        if (_previewsTaken.Count == 0) return;
         _previewWriter ??= new PreviewWriter(MainLoop);
-        _previewWriter.Write(previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? ""), name, texture);
+        var files = previewFiles ?? DollPreviewFiles.InFolder(Game?.dataFolder ?? "");
+        foreach (var (name, texture) in _previewsTaken)
+        {
+            try
+            {
+                // The pixels come from the GPU, which only this thread may ask.
+                _ = texture.Pixels;
+            }
+            catch (InvalidOperationException e)
+            {
+                // The window is already gone (the game closes): the previous picture stays.
+                PlatformLog.Warning("The preview of doll " + name + " could not be read back (" + e.Message + "); the previous picture is kept.");
+                continue;
+            }
+
+            _previewWriter.Write(files, name, texture);
+        }
+
+        _previewsTaken.Clear();
     }
 
     private static Sprite PreviewSprite(Texture texture) =>
@@ -367,7 +413,7 @@ public sealed partial class DollEditorManager
         game.Frozen = true;
         game.audioManager?.PlayCheckMark();
         if (sceneObject.activeInHierarchy) yield return new WaitForSeconds(CHECK_MARK_SECONDS);
-        yield return new WaitForTask(PreviewWrites);
+        yield return new WaitForTask(Task.WhenAll(PreviewWrites, game.saveWrites));
         game.Frozen = false;
         finishGlitter?.SetActive(false);
         CompleteClose();
@@ -375,7 +421,7 @@ public sealed partial class DollEditorManager
 
     private IEnumerator CloseAfterPreviewWrites()
     {
-        yield return new WaitForTask(PreviewWrites);
+        yield return new WaitForTask(Task.WhenAll(PreviewWrites, Game?.saveWrites ?? Task.CompletedTask));
         CompleteClose();
     }
 
@@ -405,7 +451,7 @@ public sealed partial class DollEditorManager
         }
     }
 
-    private Texture RenderPreview()
+    private Texture RenderPreview(bool pixelsLater = false)
     {
         var camera = PreviewCamera();
         var background = this.background?.sceneObject;
@@ -418,7 +464,7 @@ public sealed partial class DollEditorManager
         camera.targetTexture = new RenderTarget(PREVIEW_WIDTH, PREVIEW_HEIGHT);
         try
         {
-            var texture = camera.Render();
+            var texture = pixelsLater ? camera.RenderWithPixelsLater() : camera.Render();
             texture.Name = "dollPreview";
             return texture;
         }

@@ -100,7 +100,11 @@ internal static class WebAssetTransfer
                 switch (ContentType)
                 {
                     case WebAssetContentType.Texture:
-                        if (ImageCodec.TryDecode(response.data, out var texture, out var imageError, Url)) response.texture = texture;
+                        if (ImageCodec.TryDecode(response.data, out var texture, out var imageError, Url))
+                        {
+                            texture.ReleasePixelsAfterUpload = true;
+                            response.texture = texture;
+                        }
                         else response.FailData("Cannot decode the picture: " + imageError);
                         break;
                     case WebAssetContentType.AudioClip:

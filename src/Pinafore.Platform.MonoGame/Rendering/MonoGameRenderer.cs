@@ -67,7 +67,20 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
             new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
         batch.End();
+        CollectReleasedPixels();
     }
+
+    /// <summary>Pictures are decoded in bursts (a category's list, the cabinet); the pixel buffers
+    /// they give up after their upload are large objects that the runtime would keep until a full
+    /// collection comes on its own. After a burst, a background collection hands them back.</summary>
+    private static void CollectReleasedPixels()
+    {
+        if (GpuTexture.ReleasedBytes < ReleasedBytesBeforeCollecting) return;
+        GpuTexture.ReleasedBytes = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private const long ReleasedBytesBeforeCollecting = 16L * 1024 * 1024;
 
     public CpuTexture RenderToTexture(DrawList frame)
     {
@@ -81,6 +94,19 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         DrawInto(target, frame, XnaColor.Transparent);
         device.SetRenderTarget(null);
         return ReadBack(target, "render target");
+    }
+
+    public CpuTexture RenderToTextureLater(DrawList frame)
+    {
+        var target = NewTarget(Math.Max(1, frame.Width), Math.Max(1, frame.Height));
+        DrawInto(target, frame, XnaColor.Transparent);
+        Device.SetRenderTarget(null);
+        return CpuTexture.ReadBackLater(target.Width, target.Height, new GpuTexture(target, 0), () =>
+        {
+            var pixels = new byte[target.Width * target.Height * 4];
+            target.GetData(pixels);
+            return pixels;
+        }, "render target");
     }
 
     public CpuTexture CaptureLastFrame()
@@ -126,7 +152,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         Vector2 uvMin, uvMax;
         if (command.Texture is { IsDisposed: false } picture)
         {
-            texture = GpuTexture.For(Device, picture);
+            if (GpuTexture.For(Device, picture) is not { } uploaded) return;
+            texture = uploaded;
             var s = command.Source;
             if (s.Width == 0 || s.Height == 0)
             {

@@ -34,14 +34,16 @@ public sealed class PackagedResources
     }
 
     /// <summary>A packaged picture as a texture named by its file name without extension, or null
-    /// when the file is missing or is not a picture.</summary>
+    /// when the file is missing or is not a picture. Packaged pictures are only drawn: their CPU
+    /// pixels go once they are on the GPU.</summary>
     public Texture? LoadTexture(string relativePath)
     {
         var bytes = ReadBytes(relativePath);
         if (bytes is null) return null;
-        return ImageCodec.TryDecode(bytes, out var texture, out var error, Path.GetFileNameWithoutExtension(relativePath))
-            ? texture
-            : LogBadPicture(relativePath, error);
+        if (!ImageCodec.TryDecode(bytes, out var texture, out var error, Path.GetFileNameWithoutExtension(relativePath)))
+            return LogBadPicture(relativePath, error);
+        texture.ReleasePixelsAfterUpload = true;
+        return texture;
     }
 
     /// <summary>A packaged picture as a whole-texture sprite (pivot centre, 100 pixels per unit).</summary>

@@ -105,14 +105,20 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draws what the camera sees into its target (or, without one, into a texture of the
     /// window's size) and returns the pixels.</summary>
-    public Texture Render()
+    public Texture Render() => Render(later: false);
+
+    /// <summary>Like <see cref="Render"/>, but the pixels may stay on the GPU until first asked for
+    /// (see <see cref="IRenderBackend.RenderToTextureLater"/>): the picture can be drawn at once.</summary>
+    public Texture RenderWithPixelsLater() => Render(later: true);
+
+    private Texture Render(bool later)
     {
         var ctx = (IsAttached ? sceneObject.scene : null) is { } scene ? PlatformContext.ForScene(scene) : PlatformContext.Current;
         if (ctx is null) throw new InvalidOperationException("A camera can only render inside a running game.");
         var (w, h) = PixelSize;
         var list = new DrawList { Width = w, Height = h };
         SceneDrawBuilder.BuildCamera(ctx.scene, this, list, clear: true);
-        var texture = ctx.backend.Renderer.RenderToTexture(list);
+        var texture = later ? ctx.backend.Renderer.RenderToTextureLater(list) : ctx.backend.Renderer.RenderToTexture(list);
         if (targetTexture is not null) targetTexture.texture = texture;
         return texture;
     }

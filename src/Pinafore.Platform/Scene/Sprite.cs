@@ -68,7 +68,8 @@ public sealed class Sprite
     }
 
     /// <summary>The alpha (0..1) of the sprite's own pixel under a point given in normalised
-    /// sprite coordinates ((0,0) bottom left, (1,1) top right); 0 outside.</summary>
+    /// sprite coordinates ((0,0) bottom left, (1,1) top right); 0 outside. A picture whose pixels
+    /// were released answers from its alpha mask: 1 where the alpha reaches the mask's cut-off, else 0.</summary>
     public float AlphaAt(Vector2 normalized)
     {
         if (normalized.X < 0 || normalized.X >= 1 || normalized.Y < 0 || normalized.Y >= 1) return 0f;
@@ -76,7 +77,7 @@ public sealed class Sprite
         var py = (int)(rect.y + (1f - normalized.Y) * rect.height);
         px = Math.Clamp(px, 0, texture.Width - 1);
         py = Math.Clamp(py, 0, texture.Height - 1);
-        return texture.Pixels[(py * texture.Width + px) * 4 + 3] / 255f;
+        return texture.AlphaAt(px, py);
     }
 
     public override string ToString() => name;

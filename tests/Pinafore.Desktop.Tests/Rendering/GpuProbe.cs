@@ -27,6 +27,12 @@ public sealed class GpuProbe : IDisposable
         }
     }
 
+    /// <summary>Whether a picture that is only drawn still held its CPU pixels after its upload.</summary>
+    public bool ReleasedPixelsKept { get; private set; } = true;
+
+    /// <summary>Whether a picture rendered with its pixels left on the GPU had them in memory at once.</summary>
+    public bool LaterHadPixelsAtOnce { get; private set; } = true;
+
     public void Dispose()
     {
     }
@@ -59,6 +65,19 @@ public sealed class GpuProbe : IDisposable
                 }
                 picture.MarkChanged();
                 _probe._results["upload:changed"] = renderer.RenderToTexture(ProbeFrames.Picture(picture));
+
+                var drawnOnly = ProbeFrames.SolidTexture(0, 0, 255);
+                drawnOnly.ReleasePixelsAfterUpload = true;
+                _probe._results["released:first"] = renderer.RenderToTexture(ProbeFrames.Picture(drawnOnly));
+                _probe.ReleasedPixelsKept = drawnOnly.HasPixels;
+                _probe._results["released:again"] = renderer.RenderToTexture(ProbeFrames.Picture(drawnOnly));
+
+                var later = renderer.RenderToTextureLater(ProbeFrames.Picture(ProbeFrames.SolidTexture(0, 255, 0)));
+                _probe.LaterHadPixelsAtOnce = later.HasPixels;
+                _probe._results["later:drawn"] = renderer.RenderToTexture(ProbeFrames.Picture(later));
+                renderer.Present(ProbeFrames.WindowFrame(160, 120));
+                _ = later.Pixels;
+                _probe._results["later:read"] = later;
 
                 renderer.Present(ProbeFrames.WindowFrame(160, 120));
                 _probe._results["capture"] = renderer.CaptureLastFrame();

@@ -36,12 +36,24 @@ public sealed class GpuRendererTests : IClassFixture<GpuProbe>
     [InlineData("order", 6, 4, 255, 0, 0)]
     [InlineData("upload:first", 4, 4, 255, 0, 0)]
     [InlineData("upload:changed", 0, 0, 0, 255, 0)]
+    [InlineData("released:first", 4, 4, 0, 0, 255)]
+    [InlineData("released:again", 4, 4, 0, 0, 255)]
+    [InlineData("later:drawn", 4, 4, 0, 255, 0)]
+    [InlineData("later:read", 4, 4, 0, 255, 0)]
     public void PixelsComeOutAsDrawn(string probe, int x, int y, int r, int g, int b)
     {
         var (pr, pg, pb, pa) = Pixel(_probe[probe], x, y);
 
         Assert.True(Near(pr, r) && Near(pg, g) && Near(pb, b) && pa == 255,
             $"{probe} at ({x},{y}) is ({pr},{pg},{pb},{pa}), expected ({r},{g},{b},255)");
+    }
+
+    [Fact]
+    public void APictureThatIsOnlyDrawnGivesUpItsPixelsAndARenderedOneFetchesThemLater()
+    {
+        _ = _probe["released:again"];
+        Assert.False(_probe.ReleasedPixelsKept, "The picture kept its CPU pixels after the upload.");
+        Assert.False(_probe.LaterHadPixelsAtOnce, "The picture rendered for later was read back at once.");
     }
 
     [Fact]

@@ -82,6 +82,40 @@ public sealed class ProgressTests
     }
 
     [Fact]
+    public async Task ABackgroundSaveKeepsTheProgressOfItsMomentAndTheBackup()
+    {
+        using var run = GameRun.Started();
+        run.manager.Money = 300;
+        run.manager.Save();
+        run.manager.Money = 310;
+
+        run.manager.SaveInBackground();
+        run.manager.Money = 320;
+        await run.manager.saveWrites.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(310, Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath))!.money);
+        Assert.Equal(300, Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath + SaveFile.BACKUP_SUFFIX))!.money);
+    }
+
+    [Fact]
+    public void ASaveAtOnceComesAfterTheBackgroundSavesBeforeIt()
+    {
+        using var run = GameRun.Started();
+        for (var coins = 1; coins <= 5; coins++)
+        {
+            run.manager.Money = coins;
+            run.manager.SaveInBackground();
+        }
+
+        run.manager.Money = 99;
+        run.manager.Save();
+
+        Assert.True(run.manager.saveWrites.IsCompleted);
+        Assert.Equal(99, Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath))!.money);
+        Assert.Equal(5, Json.Deserialize<SaveData>(File.ReadAllText(run.SavePath + SaveFile.BACKUP_SUFFIX))!.money);
+    }
+
+    [Fact]
     public void SaveWritesOnlyFinishedDollsAndKeepsTheOthersInMemory()
     {
         using var run = GameRun.Started();

@@ -59,8 +59,8 @@ public sealed class SaveFrameProbe : Behaviour
         var all = _before.Concat(_after).OrderBy(t => t).ToList();
         var longest = _after.Max();
         DebugLog.Log(string.Format(CultureInfo.InvariantCulture,
-            "Frames around done: longest {0:F1} ms ({1} frames after the tap), median {2:F1} ms, longest before the tap {3:F1} ms",
-            longest, _after.IndexOf(longest), all[all.Count / 2], _before.Count > 0 ? _before.Max() : 0));
+            "Frames around done: longest {0:F1} ms ({1} frames after the tap), median {2:F1} ms, longest before the tap {3:F1} ms, the tap's frame and the two after {4:F1} / {5:F1} / {6:F1} ms",
+            longest, _after.IndexOf(longest), all[all.Count / 2], _before.Count > 0 ? _before.Max() : 0, _after[0], _after[1], _after[2]));
         _before.Clear();
     }
 }
