@@ -126,7 +126,11 @@ public sealed class NativeDeviceToasts : Behaviour
             var x = -room / 2f + each / 2f + i * (each + CHOICE_GAP);
             var y = -height / 2f + CHOICE_HEIGHT / 2f + 24f;
             var button = UIWidgets.ActionButton(toast.sceneObject, action.name, action.caption, i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary,
-                new Vector2(x, y), new Vector2(each, CHOICE_HEIGHT - 12f), out _);
+                new Vector2(x, y), new Vector2(each, CHOICE_HEIGHT - 12f), out var caption);
+            // Side by side, the choices read in one size however long their words are.
+            caption.resizeTextForBestFit = true;
+            caption.resizeTextMaxSize = UITheme.SmallSize;
+            caption.resizeTextMinSize = 22f;
             button.onClick.AddListener(() =>
             {
                 Dismiss();
