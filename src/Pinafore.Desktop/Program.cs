@@ -93,6 +93,7 @@ public static class Program
         var remembered = settings.Read();
         // One wall clock for the game and its embedded server, so that moving it moves both.
         var wallClock = new MovableTimeProvider();
+        // The server starts beside the window; the game waits for it only where it needs its address.
         var server = StartEmbeddedServerIfWanted(options, dataFolder, log, wallClock);
         DesktopHost? host = null;
         DesktopApp? app = null;
@@ -112,7 +113,7 @@ public static class Program
             using var notifications = options.Scene == StartScene.Game
                 ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
                 : null;
-            app = new DesktopApp(host, options, dataFolder, notifications, wallClock);
+            app = new DesktopApp(host, options, dataFolder, notifications, wallClock, server?.ContinueWith(started => started.Result?.BaseUrl.ToString().TrimEnd('/'), TaskScheduler.Default));
             var code = host.Run(app);
             PlatformLog.Info(signals.Received is { } signal ? $"Closing on {signal}." : "Closing.");
             GameClosing.Finish(app.Game, ClosingPatience);
@@ -126,20 +127,29 @@ public static class Program
         }
     }
 
-    /// <summary>The game talks to its own embedded server unless told to use another one or none.</summary>
-    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, GameLog log, MovableTimeProvider wallClock)
+    /// <summary>The game talks to its own embedded server unless told to use another one or none.
+    /// It starts on a worker thread; the task ends with the running server, or null when it could not start.</summary>
+    private static Task<Server.RunningServer?>? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, GameLog log, MovableTimeProvider wallClock)
     {
         if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
-        var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
-        var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
-        if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
-        else options.EmbeddedServerFailed = true;
-        return server;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
+                return EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Error($"The embedded server did not start ({e.GetType().Name}: {e.Message}); the game plays offline.");
+                return null;
+            }
+        });
     }
 
-    private static void StopServer(Server.RunningServer? server)
+    private static void StopServer(Task<Server.RunningServer?>? starting)
     {
-        if (server is null) return;
+        if (starting?.GetAwaiter().GetResult() is not { } server) return;
         try
         {
             using var patience = new CancellationTokenSource(ServerStopPatience);

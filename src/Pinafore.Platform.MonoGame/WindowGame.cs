@@ -143,6 +143,7 @@ internal sealed class WindowGame : Game
         _renderer.Present(frame, _changed);
         _shown.Keep(frame);
         _toPresent = null;
+        _app?.Presented();
     }
 
     protected override void Dispose(bool disposing)

@@ -25,6 +25,11 @@ public sealed class GameStartOptions
     /// <summary>The game's own server could not start; the player is told once that they play offline.</summary>
     public bool serverFailedToStart;
 
+    /// <summary>The game's own server while it starts beside the game: its address once it
+    /// listens, or null when it could not start (the game then plays offline and says so). When
+    /// set, it stands for <see cref="serverUrl"/> and <see cref="serverFailedToStart"/>.</summary>
+    public Task<string?>? serverStarting;
+
     /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
     public IDeviceInfo? deviceInfo;
 
