@@ -27,7 +27,8 @@ internal sealed class DesktopApp : IDesktopApp
 
     private readonly MovableTimeProvider? _wallClock;
     private readonly Task<string?>? _serverStarting;
-    private Game.Scene.GameSceneStart? _gameToFinish;
+    private Pinafore.Game.Scene.GameSceneStart? _gameToFinish;
+    private readonly Task<Pinafore.Game.Scene.LoadingScreenReadAhead>? _readAhead;
 
     /// <param name="serverStarting">the embedded server starting beside the window: its address, or null when it could not start</param>
     public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null, MovableTimeProvider? wallClock = null,
@@ -35,6 +36,8 @@ internal sealed class DesktopApp : IDesktopApp
     {
         _wallClock = wallClock;
         _serverStarting = serverStarting;
+        // The loading screen's pictures are decoded while the window opens.
+        if (options.Scene == StartScene.Game) _readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(Path.Combine(AppContext.BaseDirectory, "content"));
         _host = host;
         _options = options;
         _dataFolder = dataFolder;
@@ -61,7 +64,7 @@ internal sealed class DesktopApp : IDesktopApp
         {
             case StartScene.Game:
                 // The loading screen is shown first; the game is built under it in the next frame.
-                _gameToFinish = GameStart.Begin(context, _options, _dataFolder, _notifications, _serverStarting);
+                _gameToFinish = GameStart.Begin(context, _options, _dataFolder, _notifications, _serverStarting, _readAhead);
                 break;
             default:
                 DemoScene.Build(context);

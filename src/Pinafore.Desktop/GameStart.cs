@@ -13,9 +13,11 @@ internal static class GameStart
 
     /// <summary>Shows the loading screen; the rest of the game is built by <see cref="GameSceneStart.Finish"/>.</summary>
     /// <param name="serverStarting">the embedded server starting beside the game, if there is one</param>
-    public static GameSceneStart Begin(PlatformContext context, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications, Task<string?>? serverStarting) =>
+    public static GameSceneStart Begin(PlatformContext context, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications, Task<string?>? serverStarting,
+        Task<LoadingScreenReadAhead>? readAhead) =>
         GameScene.Begin(context, new GameStartOptions
         {
+            readAhead = readAhead,
             notificationPresenter = notifications,
             dataFolder = dataFolder.path,
             dev = options.Dev,

@@ -19,6 +19,9 @@ public static class Program
     private const int BadArguments = 2;
     private const int AlreadyRunning = 3;
     private const int NoDisplay = 4;
+    /// <summary>Fontconfig's answers of earlier runs, beside the log.</summary>
+    private const string FontLookupFile = "font-lookups.json";
+
     private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan ServerStopPatience = TimeSpan.FromSeconds(0.5);
 
@@ -107,6 +110,7 @@ public static class Program
                 FullScreen = remembered?.FullScreen == true && !options.WindowSizeGiven,
                 FixedStep = options.FixedStep,
                 IconFile = Path.Combine(AppContext.BaseDirectory, "content", "icon.png"),
+                FontLookupFile = Path.Combine(GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), FontLookupFile),
             });
             using var front = FrontChannel.Listen(dataFolder.path, host.RequestRaise);
             signals.CloseWith(host.RequestClose);
@@ -137,7 +141,9 @@ public static class Program
             try
             {
                 var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
-                return EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
+                var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
+                if (server is not null) _ = EmbeddedServer.WarmUpAsync(server);
+                return server;
             }
             catch (Exception e)
             {

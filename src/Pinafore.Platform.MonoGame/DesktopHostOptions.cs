@@ -22,6 +22,10 @@ public sealed class DesktopHostOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Where fontconfig's answers are kept between runs, so that a start need not ask
+    /// fontconfig's tools; null asks them once per run.</summary>
+    public string? FontLookupFile { get; set; }
+
     /// <summary>Every frame counts as exactly 1/60 s, however long it really took, so that
     /// scripted runs and their screenshots repeat.</summary>
     public bool FixedStep { get; set; }

@@ -19,6 +19,9 @@ internal sealed class WindowGame : Game
     // While the screen stays the same, frames still run this often (the clocks, routines and
     // network answers go on) or at once when input comes.
     private const int IdleFramesPerSecond = 15;
+    // How long the screen must have stayed the same before frames slow down: waits of a few
+    // frames (start-up steps, network answers) keep the full rate.
+    private const int FramesBeforeIdle = 60;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
@@ -28,7 +31,7 @@ internal sealed class WindowGame : Game
     private readonly FramePacer _pacer;
     private readonly ShownFrame _shown = new();
     private WindowEventWatch? _windowEvents;
-    private bool _idle;
+    private int _unchangedFrames;
     private DrawList? _toPresent;
     private System.Drawing.RectangleF? _changed;
     private IDesktopApp? _app;
@@ -107,7 +110,7 @@ internal sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         // A scripted run at a fixed step keeps the frame rate: its waits count frames.
-        _pacer.WaitForFrame(_idle && !_options.FixedStep);
+        _pacer.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep);
         if (_closeRequested)
         {
             Exit();
@@ -127,7 +130,7 @@ internal sealed class WindowGame : Game
         var frame = _app.Draw();
         var windowChanged = _windowEvents?.TakeSeen() ?? true;
         _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
-        _idle = _changed is null && !_input.Active;
+        _unchangedFrames = _changed is null && !_input.Active ? _unchangedFrames + 1 : 0;
         if (_changed is null)
         {
             _toPresent = null;

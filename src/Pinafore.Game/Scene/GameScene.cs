@@ -47,9 +47,18 @@ public static class GameScene
         }
 
         var canvas = context.canvas ?? SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
-        var configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
         var run = PinaforeGame.Of(context);
         run.pictures.contentRoot = options.contentRoot;
+        GameConfiguration configuration;
+        if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
+        {
+            configuration = ahead.configuration;
+            run.pictures.Adopt(ahead.pictures);
+        }
+        else
+        {
+            configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
+        }
         var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2));
         return new GameSceneStart(context, options, canvas, configuration, loadingScreen);
     }

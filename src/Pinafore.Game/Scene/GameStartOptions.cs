@@ -30,6 +30,10 @@ public sealed class GameStartOptions
     /// set, it stands for <see cref="serverUrl"/> and <see cref="serverFailedToStart"/>.</summary>
     public Task<string?>? serverStarting;
 
+    /// <summary>The loading screen's configuration and pictures, read ahead while the window
+    /// opens; read when the scene is begun unless given.</summary>
+    public Task<LoadingScreenReadAhead>? readAhead;
+
     /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
     public IDeviceInfo? deviceInfo;
 
