@@ -15,20 +15,19 @@ internal sealed class WindowGame : Game
 {
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.25f;
-    private const int MostFramesPerSecond = 60;
     // While the screen stays the same, frames still run this often (the clocks, routines and
     // network answers go on) or at once when input comes.
     private const int IdleFramesPerSecond = 15;
     // How long the screen must have stayed the same before frames slow down: waits of a few
     // frames (start-up steps, network answers) keep the full rate.
-    private const int FramesBeforeIdle = 60;
+    private const int FramesBeforeIdle = 20;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
     private readonly MonoGameRenderer _renderer;
     private readonly DesktopInput _input;
     private readonly InputFrame _frame = new();
-    private readonly FramePacer _pacer;
+    private readonly FramePacer? _pacer;
     private readonly ShownFrame _shown = new();
     private WindowEventWatch? _windowEvents;
     private int _unchangedFrames;
@@ -46,7 +45,9 @@ internal sealed class WindowGame : Game
     {
         _options = options;
         _renderer = renderer;
-        _pacer = new FramePacer(MostFramesPerSecond, IdleFramesPerSecond, waitForEvent: time => _windowEvents?.WaitForEvent(time));
+        _pacer = options.MostFramesPerSecond > 0
+            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: time => _windowEvents?.WaitForEvent(time))
+            : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -110,7 +111,7 @@ internal sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         // A scripted run at a fixed step keeps the frame rate: its waits count frames.
-        _pacer.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep);
+        _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep);
         if (_closeRequested)
         {
             Exit();
