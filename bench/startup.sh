@@ -1,16 +1,23 @@
 #!/usr/bin/env bash
-# Start-up to the interactive cabinet with the embedded server, measured from process start on the
-# desktop host under Xvfb: a first start (new data folder, empty web cache) and a second start
-# (same folder, warm cache), each repeated RUNS times.
+# Start-up of the game beside a bare MonoGame DesktopGL window of the same size (540x960), run
+# interleaved on one Xvfb display, all measured from process start:
+#   bare window   its first frame on the screen
+#   first frame   the game's first frame (the loading screen)
+#   cabinet       the cabinet takes taps, with a warm cache and the embedded server
+#   first start   the cabinet takes taps on a new data folder (empty web cache)
+# Each is repeated RUNS times (default 5); the medians and their ratios to the bare window's
+# first frame are printed last.
 #
 #   bench/startup.sh               the Release build, started with dotnet
 #   bench/startup.sh --published   the self-contained build of packaging/publish.sh, started as
 #                                  a player starts it (bin/pinafore)
 set -eu
 cd "$(dirname "$0")/.."
-RUNS=${RUNS:-3}
+RUNS=${RUNS:-5}
 published=false
 [ "${1:-}" = "--published" ] && published=true
+dotnet build bench/Pinafore.BareWindow -c Release -nologo -v:q >/dev/null
+bare=(dotnet bench/Pinafore.BareWindow/bin/Release/net10.0/linux-x64/Pinafore.BareWindow.dll)
 if $published; then
   out=$(mktemp -d)
   packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
@@ -20,28 +27,38 @@ else
   run=(dotnet src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll)
 fi
 work=$(mktemp -d)
-# One display for every run, so that starting X is not counted as the game's start-up.
+# One display for every run, so that starting X is not counted as anyone's start-up.
 display=:$((90 + RANDOM % 9))
 Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work" ${out:+"$out"}' EXIT
 sleep 1
-export DISPLAY=$display
-printf 'wait 6\nquit\n' > "$work/script.txt"
+export DISPLAY=$display ALSOFT_DRIVERS=null
+printf 'until settingsButton 60\nquit\n' > "$work/script.txt"
 
-# Prints the milliseconds from launch to the moment the start-up sequence reported its end.
-measure() {
-  local data=$1 start log
-  log="$work/log.txt"
-  start=$(date +%s%3N)
-  ALSOFT_DRIVERS=null XDG_CONFIG_HOME="$work/config" XDG_STATE_HOME="$work/state" \
-    "${run[@]}" --dev --data-dir "$data" --script "$work/script.txt" > "$log" 2>&1
-  local line stamp
-  line=$(grep -m1 's to Startup' "$log") || { echo "no start-up line" >&2; cat "$log" >&2; exit 1; }
+# The milliseconds from $start to the time stamp (HH:mm:ss.fff) that opens the first line of
+# $log holding $2.
+since_start() {
+  local log=$1 what=$2 line stamp
+  line=$(grep -m1 -- "$what" "$log") || { echo "no line '$what'" >&2; cat "$log" >&2; exit 1; }
   stamp=${line%% *}
-  local day_ms
-  day_ms=$(date -d "$(date +%F) $stamp" +%s%3N)
-  echo $((day_ms - start))
+  echo $(($(date -d "$(date +%F) $stamp" +%s%3N) - start))
+}
+
+# Runs the game once on a data folder; sets $frame and $ready.
+game() {
+  local data=$1 log="$work/log.txt"
+  start=$(date +%s%3N)
+  XDG_CONFIG_HOME="$work/config" XDG_STATE_HOME="$work/state" XDG_CACHE_HOME="$work/cache" \
+    "${run[@]}" --dev --data-dir "$data" --script "$work/script.txt" > "$log" 2>&1
+  frame=$(since_start "$log" "Window shows the first frame")
+  ready=$(since_start "$log" "The cabinet takes taps")
+}
+
+bare_window() {
+  start=$(date +%s%3N)
+  "${bare[@]}" 540 960 > "$work/bare.txt" 2>&1
+  since_start "$work/bare.txt" "first frame"
 }
 
 # The consent questions of a first start are answered beforehand, as a player did once.
@@ -50,12 +67,30 @@ answer_consent() {
   printf '{"ints": {"privacy_policy_accept": 1, "yes_age": 1, "yes_share_data": -1}, "floats": {}, "strings": {}}' > "$1/prefs.json"
 }
 
-first=(); second=()
+median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
+
+# One unmeasured round, so that the first measured runs do not pay for cold disk caches.
+answer_consent "$work/warm"
+bare_window >/dev/null
+game "$work/warm"
+
+bares=(); frames=(); readies=(); firsts=()
 for i in $(seq "$RUNS"); do
   data="$work/data$i"
   answer_consent "$data"
-  first+=("$(measure "$data")")
-  second+=("$(measure "$data")")
+  bares+=("$(bare_window)")
+  game "$data"
+  firsts+=("$ready")
+  bares+=("$(bare_window)")
+  game "$data"
+  frames+=("$frame")
+  readies+=("$ready")
 done
-echo "first start (empty cache), ms: ${first[*]}"
-echo "second start (warm cache), ms: ${second[*]}"
+echo "bare window first frame, ms:        ${bares[*]}"
+echo "game first frame (warm cache), ms:  ${frames[*]}"
+echo "cabinet takes taps (warm cache), ms: ${readies[*]}"
+echo "cabinet takes taps (first start), ms: ${firsts[*]}"
+b=$(median "${bares[@]}"); f=$(median "${frames[@]}"); r=$(median "${readies[@]}"); s=$(median "${firsts[@]}")
+awk -v b="$b" -v f="$f" -v r="$r" -v s="$s" 'BEGIN {
+  printf "medians: bare window %d ms; first frame %d ms (%.2fx); cabinet %d ms (%.2fx); first start %d ms (%.2fx)\n", b, f, f / b, r, r / b, s, s / b
+}'

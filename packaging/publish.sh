@@ -45,7 +45,8 @@ for form in "${forms[@]}"; do
   mkdir -p "$root/bin" "$root/lib" "$root/share/applications" "$root/share/metainfo" \
     "$root/share/icons/hicolor/256x256/apps" "$root/share/icons/hicolor/64x64/apps" \
     "$root/share/icons/hicolor/scalable/apps" "$root/share/doc/pinafore"
-  dotnet publish src/Pinafore.Desktop -c Release -r linux-x64 "$flag" -o "$root/lib/pinafore" -nologo -v:q
+  # Ahead-of-time compiled code (ReadyToRun) spares a start most of its JIT work.
+  dotnet publish src/Pinafore.Desktop -c Release -r linux-x64 "$flag" -p:PublishReadyToRun=true -o "$root/lib/pinafore" -nologo -v:q
   rm -f "$root"/lib/pinafore/*.pdb
   ln -s ../lib/pinafore/Pinafore "$root/bin/pinafore"
   cp packaging/pinafore.desktop "$root/share/applications/"

@@ -26,10 +26,18 @@ internal sealed class DesktopApp : IDesktopApp
     private bool _frameAnnounced;
 
     private readonly MovableTimeProvider? _wallClock;
+    private readonly Task<string?>? _serverStarting;
+    private Pinafore.Game.Scene.GameSceneStart? _gameToFinish;
+    private readonly Task<Pinafore.Game.Scene.LoadingScreenReadAhead>? _readAhead;
 
-    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null, MovableTimeProvider? wallClock = null)
+    /// <param name="serverStarting">the embedded server starting beside the window: its address, or null when it could not start</param>
+    public DesktopApp(DesktopHost host, LaunchOptions options, DataFolder dataFolder, FreedesktopNotifications? notifications = null, MovableTimeProvider? wallClock = null,
+        Task<string?>? serverStarting = null)
     {
         _wallClock = wallClock;
+        _serverStarting = serverStarting;
+        // The loading screen's pictures are decoded while the window opens.
+        if (options.Scene == StartScene.Game) _readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(Path.Combine(AppContext.BaseDirectory, "content"));
         _host = host;
         _options = options;
         _dataFolder = dataFolder;
@@ -55,7 +63,8 @@ internal sealed class DesktopApp : IDesktopApp
         switch (_options.Scene)
         {
             case StartScene.Game:
-                Game = GameStart.Build(context, _options, _dataFolder, _notifications);
+                // The loading screen is shown first; the game is built under it in the next frame.
+                _gameToFinish = GameStart.Begin(context, _options, _dataFolder, _notifications, _serverStarting, _readAhead);
                 break;
             default:
                 DemoScene.Build(context);
@@ -75,6 +84,11 @@ internal sealed class DesktopApp : IDesktopApp
             _frameAnnounced = true;
             PlatformLog.Info($"Window shows the first frame ({input.WindowWidth}x{input.WindowHeight}).");
         }
+        if (_frameShown && _gameToFinish is { } start)
+        {
+            _gameToFinish = null;
+            Game = start.Finish();
+        }
         // A script starts once the player can see something, so that its first shot has a frame.
         if (_script is not null && _frameShown) _script.Update(input);
         _loop!.Step(deltaSeconds, input);
@@ -82,9 +96,7 @@ internal sealed class DesktopApp : IDesktopApp
 
     public void FocusChanged(bool focused) => Context?.SetFocus(focused);
 
-    public DrawList Draw()
-    {
-        _frameShown = true;
-        return _loop!.Draw();
-    }
+    public DrawList Draw() => _loop!.Draw();
+
+    public void Presented() => _frameShown = true;
 }

@@ -35,6 +35,23 @@ internal static class EmbeddedServer
 
     public const string DATABASE_FILE = "pinafore.db";
 
+    private static readonly TimeSpan WarmUpPatience = TimeSpan.FromSeconds(3);
+
+    /// <summary>Sends the server one request of its own while the game is still building, so
+    /// that the game's first requests do not wait for the request pipeline's first-time set-up.</summary>
+    public static async Task WarmUpAsync(RunningServer server)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = WarmUpPatience };
+            using var answer = await client.GetAsync(server.BaseUrl).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
+        {
+            PlatformLog.Info($"The embedded server's warm-up request failed ({e.Message}).");
+        }
+    }
+
     private static RunningServer? Start(string folder, Microsoft.Extensions.Logging.ILoggerProvider logs, TimeProvider wallClock, string salt, out string failure)
     {
         failure = "";

@@ -25,9 +25,6 @@ public sealed class LaunchOptions
 
     public bool Offline { get; set; }
 
-    /// <summary>The embedded server was wanted but could not start; the game plays offline.</summary>
-    public bool EmbeddedServerFailed { get; set; }
-
     public bool ShowHelp { get; set; }
 
     public bool ShowVersion { get; set; }

@@ -19,6 +19,9 @@ public static class Program
     private const int BadArguments = 2;
     private const int AlreadyRunning = 3;
     private const int NoDisplay = 4;
+    /// <summary>Fontconfig's answers of earlier runs, beside the log.</summary>
+    private const string FontLookupFile = "font-lookups.json";
+
     private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan ServerStopPatience = TimeSpan.FromSeconds(0.5);
 
@@ -93,6 +96,7 @@ public static class Program
         var remembered = settings.Read();
         // One wall clock for the game and its embedded server, so that moving it moves both.
         var wallClock = new MovableTimeProvider();
+        // The server starts beside the window; the game waits for it only where it needs its address.
         var server = StartEmbeddedServerIfWanted(options, dataFolder, log, wallClock);
         DesktopHost? host = null;
         DesktopApp? app = null;
@@ -106,13 +110,14 @@ public static class Program
                 FullScreen = remembered?.FullScreen == true && !options.WindowSizeGiven,
                 FixedStep = options.FixedStep,
                 IconFile = Path.Combine(AppContext.BaseDirectory, "content", "icon.png"),
+                FontLookupFile = Path.Combine(GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), FontLookupFile),
             });
             using var front = FrontChannel.Listen(dataFolder.path, host.RequestRaise);
             signals.CloseWith(host.RequestClose);
             using var notifications = options.Scene == StartScene.Game
                 ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
                 : null;
-            app = new DesktopApp(host, options, dataFolder, notifications, wallClock);
+            app = new DesktopApp(host, options, dataFolder, notifications, wallClock, server?.ContinueWith(started => started.Result?.BaseUrl.ToString().TrimEnd('/'), TaskScheduler.Default));
             var code = host.Run(app);
             PlatformLog.Info(signals.Received is { } signal ? $"Closing on {signal}." : "Closing.");
             GameClosing.Finish(app.Game, ClosingPatience);
@@ -126,20 +131,31 @@ public static class Program
         }
     }
 
-    /// <summary>The game talks to its own embedded server unless told to use another one or none.</summary>
-    private static Server.RunningServer? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, GameLog log, MovableTimeProvider wallClock)
+    /// <summary>The game talks to its own embedded server unless told to use another one or none.
+    /// It starts on a worker thread; the task ends with the running server, or null when it could not start.</summary>
+    private static Task<Server.RunningServer?>? StartEmbeddedServerIfWanted(LaunchOptions options, DataFolder dataFolder, GameLog log, MovableTimeProvider wallClock)
     {
         if (options.Scene != StartScene.Game || options.Offline || options.ServerUrl is not null) return null;
-        var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
-        var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
-        if (server is not null) options.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
-        else options.EmbeddedServerFailed = true;
-        return server;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
+                var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
+                if (server is not null) _ = EmbeddedServer.WarmUpAsync(server);
+                return server;
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Error($"The embedded server did not start ({e.GetType().Name}: {e.Message}); the game plays offline.");
+                return null;
+            }
+        });
     }
 
-    private static void StopServer(Server.RunningServer? server)
+    private static void StopServer(Task<Server.RunningServer?>? starting)
     {
-        if (server is null) return;
+        if (starting?.GetAwaiter().GetResult() is not { } server) return;
         try
         {
             using var patience = new CancellationTokenSource(ServerStopPatience);

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IHostBackend, IDisposable
         options ??= new DesktopHostOptions();
         if (options.WindowWidth <= 0 || options.WindowHeight <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size.");
         Options = options;
+        FontChain.Lookups = new FontLookupCache(options.FontLookupFile);
         _fonts = new FontLibrary();
         _renderer = new MonoGameRenderer(_fonts);
         _game = new WindowGame(options, _renderer);

@@ -22,6 +22,14 @@ public sealed class DesktopHostOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>The most frames a second, held whether or not vertical sync holds frames back;
+    /// 0 lets frames run as fast as they can (frame-time benchmarks).</summary>
+    public int MostFramesPerSecond { get; set; } = 60;
+
+    /// <summary>Where fontconfig's answers are kept between runs, so that a start need not ask
+    /// fontconfig's tools; null asks them once per run.</summary>
+    public string? FontLookupFile { get; set; }
+
     /// <summary>Every frame counts as exactly 1/60 s, however long it really took, so that
     /// scripted runs and their screenshots repeat.</summary>
     public bool FixedStep { get; set; }

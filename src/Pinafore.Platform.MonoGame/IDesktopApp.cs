@@ -11,7 +11,13 @@ public interface IDesktopApp
 
     void Step(float deltaSeconds, InputFrame input);
 
+    /// <summary>Builds the next frame; the window presents it unless it looks like the one shown.</summary>
     DrawList Draw();
+
+    /// <summary>A frame built by <see cref="Draw"/> is on the screen.</summary>
+    void Presented()
+    {
+    }
 
     /// <summary>The window gained (true) or lost (false) the input focus.</summary>
     void FocusChanged(bool focused)

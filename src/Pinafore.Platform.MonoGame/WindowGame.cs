@@ -1,8 +1,11 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Input;
 using Pinafore.Platform.MonoGame.Input;
+using Pinafore.Platform.MonoGame.Native;
 using Pinafore.Platform.MonoGame.Rendering;
+using Pinafore.Platform.Rendering;
 
 namespace Pinafore.Platform.MonoGame;
 
@@ -12,12 +15,24 @@ internal sealed class WindowGame : Game
 {
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.25f;
+    // While the screen stays the same, frames still run this often (the clocks, routines and
+    // network answers go on) or at once when input comes.
+    private const int IdleFramesPerSecond = 15;
+    // How long the screen must have stayed the same before frames slow down: waits of a few
+    // frames (start-up steps, network answers) keep the full rate.
+    private const int FramesBeforeIdle = 20;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
     private readonly MonoGameRenderer _renderer;
     private readonly DesktopInput _input;
     private readonly InputFrame _frame = new();
+    private readonly FramePacer? _pacer;
+    private readonly ShownFrame _shown = new();
+    private WindowEventWatch? _windowEvents;
+    private int _unchangedFrames;
+    private DrawList? _toPresent;
+    private System.Drawing.RectangleF? _changed;
     private IDesktopApp? _app;
     private bool _resizing;
     private bool _started;
@@ -30,6 +45,9 @@ internal sealed class WindowGame : Game
     {
         _options = options;
         _renderer = renderer;
+        _pacer = options.MostFramesPerSecond > 0
+            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: time => _windowEvents?.WaitForEvent(time))
+            : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -68,6 +86,7 @@ internal sealed class WindowGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        _windowEvents = new WindowEventWatch();
         BackBufferSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         if (_options.WindowPosition is { } at && OnSomeDisplay(at.X, at.Y)) Window.Position = new Point(at.X, at.Y);
         WindowIcon.TrySet(Window.Handle, _options.IconFile);
@@ -85,8 +104,14 @@ internal sealed class WindowGame : Game
         }
     }
 
+    /// <summary>One frame: the app steps, then builds its frame; a frame that would look exactly
+    /// like the one on the screen is not drawn again (MonoGame then skips its draw and present),
+    /// and of a changed one only the changed part is drawn again, unless a window event may have
+    /// cleared the window's pixels.</summary>
     protected override void Update(GameTime gameTime)
     {
+        // A scripted run at a fixed step keeps the frame rate: its waits count frames.
+        _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep);
         if (_closeRequested)
         {
             Exit();
@@ -103,12 +128,32 @@ internal sealed class WindowGame : Game
         var (w, h) = BackBufferSize;
         _input.Read(_frame, w, h);
         _app.Step(dt, _frame);
+        var frame = _app.Draw();
+        var windowChanged = _windowEvents?.TakeSeen() ?? true;
+        _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
+        _unchangedFrames = _changed is null && !_input.Active ? _unchangedFrames + 1 : 0;
+        if (_changed is null)
+        {
+            _toPresent = null;
+            SuppressDraw();
+            return;
+        }
+        _toPresent = frame;
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_app is null) return;
-        _renderer.Present(_app.Draw());
+        if (_toPresent is not { } frame) return;
+        _renderer.Present(frame, _changed);
+        _shown.Keep(frame);
+        _toPresent = null;
+        _app?.Presented();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _windowEvents?.Dispose();
+        base.Dispose(disposing);
     }
 
     /// <summary>Full screen is a borderless window over the whole display the window is on; the

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Pinafore.Platform.MonoGame;
 
 namespace Pinafore.Desktop.Window;
@@ -31,7 +32,7 @@ internal sealed class WindowSettings
         try
         {
             if (!File.Exists(FilePath)) return null;
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath), Json.Options);
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowSettingsJson.Default.WindowPlacement);
             if (placement is null || placement.Width is < Smallest or > Largest || placement.Height is < Smallest or > Largest) return null;
             return placement;
         }
@@ -46,12 +47,16 @@ internal sealed class WindowSettings
         var folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
         var temporary = FilePath + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(placement, Json.Options));
+        File.WriteAllText(temporary, JsonSerializer.Serialize(placement, WindowSettingsJson.Default.WindowPlacement));
         File.Move(temporary, FilePath, overwrite: true);
     }
 
-    private static class Json
-    {
-        public static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
-    }
+}
+
+/// <summary>The window settings file's form, made at build time: reading it at every start
+/// then needs no reflection.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext
+{
 }

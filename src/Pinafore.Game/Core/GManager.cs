@@ -198,7 +198,7 @@ public sealed partial class GManager : Behaviour
         DebugLog.Log("Persistent data folder: " + dataFolder);
         savePath = Path.Combine(dataFolder, SaveFile.FILE_NAME);
 
-        CreateLoadingScreen();
+        if (loadingSprite2 is null || loadingSprite2.destroyed) CreateLoadingScreen();
         StartRoutine(Init1());
         settingsWindow?.LoadSettings();
     }

@@ -59,9 +59,20 @@ public sealed class PictureLibrary
         if (string.IsNullOrEmpty(name)) return null;
         if (_interface.TryGetValue(name, out var known)) return known;
 
-        var sprite = LoadInterfacePicture(name);
+        var texture = DecodeInterfacePicture(contentRoot, name);
+        var sprite = texture is null ? null : Sprite.Create(texture, name);
         _interface[name] = sprite;
         return sprite;
+    }
+
+    /// <summary>Takes interface pictures decoded elsewhere (<see cref="DecodeInterfacePicture"/>
+    /// on a worker thread) as the ones of those names.</summary>
+    public void Adopt(IReadOnlyDictionary<string, Texture?> decoded)
+    {
+        foreach (var (name, texture) in decoded)
+        {
+            if (!_interface.ContainsKey(name)) _interface[name] = texture is null ? null : Sprite.Create(texture, name);
+        }
     }
 
     public void Hold(string key) => holds[key] = holds.GetValueOrDefault(key) + 1;
@@ -141,7 +152,9 @@ public sealed class PictureLibrary
             _decoded.Remove(path);
     }
 
-    private Sprite? LoadInterfacePicture(string name)
+    /// <summary>Decodes an interface picture from the content folder, or null (logged) when
+    /// there is none or it cannot be decoded; safe on any thread.</summary>
+    public static Texture? DecodeInterfacePicture(string contentRoot, string name)
     {
         // Names come from our own configuration, but a name is still never allowed to leave the content folder.
         if (name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.Contains("..", StringComparison.Ordinal))
@@ -159,7 +172,7 @@ public sealed class PictureLibrary
                 if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, name))
                 {
                     texture.ReleasePixelsAfterUpload = true;
-                    return Sprite.Create(texture, name);
+                    return texture;
                 }
 
                 DebugLog.LogWarning("The picture " + path + " cannot be decoded: " + error);

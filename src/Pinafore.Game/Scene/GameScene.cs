@@ -31,7 +31,11 @@ public static class GameScene
 
     /// <summary>Builds the scene in <paramref name="context"/> and starts the coordinator, whose
     /// first start-up step (<see cref="GManager.Init1"/>) runs at once.</summary>
-    public static GManager Build(PlatformContext context, GameStartOptions options)
+    public static GManager Build(PlatformContext context, GameStartOptions options) => Begin(context, options).Finish();
+
+    /// <summary>The first part of <see cref="Build"/>: only the loading screen, so that a window
+    /// can show it at once and build the rest (<see cref="GameSceneStart.Finish"/>) in a later frame.</summary>
+    public static GameSceneStart Begin(PlatformContext context, GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
@@ -43,7 +47,28 @@ public static class GameScene
         }
 
         var canvas = context.canvas ?? SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
-        var ui = canvas.sceneObject;
+        var run = PinaforeGame.Of(context);
+        run.pictures.contentRoot = options.contentRoot;
+        GameConfiguration configuration;
+        if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
+        {
+            configuration = ahead.configuration;
+            run.pictures.Adopt(ahead.pictures);
+        }
+        else
+        {
+            configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
+        }
+        var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2));
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen);
+    }
+
+    internal static GManager Finish(GameSceneStart start)
+    {
+        var context = start.context;
+        var options = start.options;
+        context.MakeCurrent();
+        var ui = start.canvas.sceneObject;
         var dataFolder = options.dataFolder ?? context.dataFolder?.path
             ?? throw new ArgumentException("The game needs a data folder for the player's progress.", nameof(options));
         var contentRoot = options.contentRoot;
@@ -55,20 +80,23 @@ public static class GameScene
         manager.context = context;
         manager.contentRoot = contentRoot;
         manager.dataFolder = dataFolder;
-        manager.offline = options.offline || options.serverFailedToStart;
-        manager.tellPlayingOffline = options.serverFailedToStart;
         var run = PinaforeGame.Of(context);
-        run.pictures.contentRoot = contentRoot;
         manager.pictures = run.pictures;
         manager.canvasRectTransform = ui.rectTransform;
         manager.mainCamera = context.mainCamera;
+        manager.loadingSprite2 = start.loadingScreen;
 
         manager.configurator = Add<GameConfigurator>(nameof(manager.configurator));
-        manager.configurator.configuration = PackagedConfiguration.LoadGameConfiguration(configFolder);
+        manager.configurator.configuration = start.configuration;
         PackagedConfiguration.LoadCatalogue(manager.configurator.configuration, Path.Combine(contentRoot, CATALOGUE_FOLDER));
+        // The server's address is needed from here on; a server starting beside the game has had
+        // the whole loading screen's first frame to get ready.
+        var (serverUrl, serverFailed) = ServerAddress(options);
+        manager.offline = options.offline || serverFailed;
+        manager.tellPlayingOffline = serverFailed;
         manager.builder = Add<PackageBuilder>(nameof(manager.builder));
         manager.builder.configurator = manager.configurator;
-        manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, manager.offline ? null : options.serverUrl);
+        manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, manager.offline ? null : serverUrl);
 
         manager.audioManager = Add<AudioManager>(nameof(manager.audioManager));
         manager.audioManager.Init(context.backend.Audio, contentRoot, manager.configurator.configuration.bgMusic);
@@ -109,10 +137,18 @@ public static class GameScene
         BuildContest(context, manager, ui, run);
         Ads.AdsScene.Build(ui, manager.cabinetManager);
 
-        // Waking the coordinator creates the loading screen (drawn over everything built above)
-        // and starts the start-up sequence.
+        // The loading screen is drawn over everything built above; waking the coordinator starts
+        // the start-up sequence.
+        start.loadingScreen.transform.SetAsLastSibling();
         managerObject.SetActive(true);
         return manager;
+    }
+
+    private static (string? url, bool failed) ServerAddress(GameStartOptions options)
+    {
+        if (options.serverStarting is not { } starting) return (options.serverUrl, options.serverFailedToStart);
+        var url = starting.GetAwaiter().GetResult();
+        return url is null ? (null, true) : (url, false);
     }
 
     /// <summary>Notifications (shown inside the game when the desktop has no notification

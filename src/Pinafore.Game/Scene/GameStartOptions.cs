@@ -25,6 +25,15 @@ public sealed class GameStartOptions
     /// <summary>The game's own server could not start; the player is told once that they play offline.</summary>
     public bool serverFailedToStart;
 
+    /// <summary>The game's own server while it starts beside the game: its address once it
+    /// listens, or null when it could not start (the game then plays offline and says so). When
+    /// set, it stands for <see cref="serverUrl"/> and <see cref="serverFailedToStart"/>.</summary>
+    public Task<string?>? serverStarting;
+
+    /// <summary>The loading screen's configuration and pictures, read ahead while the window
+    /// opens; read when the scene is begun unless given.</summary>
+    public Task<LoadingScreenReadAhead>? readAhead;
+
     /// <summary>Tells the system language and the device's identifier; the desktop's unless given.</summary>
     public IDeviceInfo? deviceInfo;
 

@@ -72,6 +72,9 @@ internal sealed class DesktopInput
 
     private static bool Shift(KeyboardState keyboard) => keyboard.IsKeyDown(XnaKeys.LeftShift) || keyboard.IsKeyDown(XnaKeys.RightShift);
 
+    /// <summary>True while the button is held inside the window or when keys came in the last frame read.</summary>
+    public bool Active { get; private set; }
+
     public void Read(InputFrame frame, int windowWidth, int windowHeight)
     {
         var mouse = Mouse.GetState();
@@ -94,6 +97,7 @@ internal sealed class DesktopInput
         _lastWheel = mouse.ScrollWheelValue;
         frame.KeysPressed.Clear();
         frame.KeysPressed.AddRange(_pressed);
+        Active = (pressed && _pressInside) || _pressed.Count > 0;
         _pressed.Clear();
     }
 }

@@ -47,7 +47,12 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _white.SetData(new[] { XnaColor.White });
     }
 
-    public void Present(DrawList frame)
+    public void Present(DrawList frame) => Present(frame, null);
+
+    /// <summary>Presents a frame of which only <paramref name="changed"/> (target pixels) differs
+    /// from the last one presented: the rest of the off-screen frame is kept and only that part is
+    /// drawn again. Null draws the whole frame.</summary>
+    public void Present(DrawList frame, System.Drawing.RectangleF? changed)
     {
         var device = Device;
         if (frame.Width <= 0 || frame.Height <= 0) return;
@@ -55,8 +60,11 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         {
             _frame?.Dispose();
             _frame = NewTarget(frame.Width, frame.Height);
+            _hasFrame = false;
         }
-        DrawInto(_frame, frame, XnaColor.Black);
+        var clear = frame.ClearColor is { } c ? Premultiplied(c) : XnaColor.Black;
+        if (changed is { } part && _hasFrame && clear.A == 255) DrawPart(_frame, frame, part, clear);
+        else DrawInto(_frame, frame, XnaColor.Black);
         _hasFrame = true;
 
         device.SetRenderTarget(null);
@@ -137,6 +145,28 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         foreach (var command in list.Commands)
         {
             batch.SetClip(command.Clip);
+            if (command.Kind == DrawKind.Text) DrawText(batch, command);
+            else DrawQuad(batch, command);
+        }
+        batch.End();
+        LastDrawCalls = batch.DrawCalls;
+    }
+
+    /// <summary>Draws only the commands' pixels inside <paramref name="part"/>, over the clear
+    /// colour (opaque, so that it covers what was there as a clear would).</summary>
+    private void DrawPart(RenderTarget2D target, DrawList list, System.Drawing.RectangleF part, XnaColor clear)
+    {
+        var device = Device;
+        device.SetRenderTarget(target);
+        var area = System.Drawing.RectangleF.FromLTRB(MathF.Floor(part.Left), MathF.Floor(part.Top), MathF.Ceiling(part.Right), MathF.Ceiling(part.Bottom));
+        var batch = _batch!;
+        batch.Begin(target.Width, target.Height);
+        batch.SetClip(area);
+        batch.Add(_white!, new Vector2(area.Left, area.Top), new Vector2(area.Right, area.Top), new Vector2(area.Left, area.Bottom),
+            new Vector2(area.Right, area.Bottom), Vector2.Zero, Vector2.One, clear);
+        foreach (var command in list.Commands)
+        {
+            batch.SetClip(command.Clip is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area);
             if (command.Kind == DrawKind.Text) DrawText(batch, command);
             else DrawQuad(batch, command);
         }

@@ -39,6 +39,9 @@ public static class FontChain
         ["DroidSansFallbackFull"] = "Droid Sans Fallback",
     };
 
+    /// <summary>Fontconfig's answers, kept from earlier runs when the host gives them a file.</summary>
+    public static FontLookupCache Lookups { get; set; } = new(null);
+
     /// <summary>The fontconfig pattern of a font name: a language's font, or the name itself.</summary>
     public static string PatternOf(string family) => LanguageFonts.GetValueOrDefault(family, family);
 
@@ -57,7 +60,7 @@ public static class FontChain
         Add(files, ShippedRounded);
         var rounded = files.Count > 0 ? null : RoundedFamilies.Select(ExactFamily).FirstOrDefault(f => f is not null);
         Add(files, rounded);
-        foreach (var pattern in FallbackPatterns) Add(files, FontConfig.Match(pattern));
+        foreach (var pattern in FallbackPatterns) Add(files, Match(pattern));
         Add(files, LastResort);
         return files;
     }
@@ -73,7 +76,10 @@ public static class FontChain
 
     /// <summary>The first installed file of exactly this family (and style), or null; unlike
     /// fc-match this does not fall back to some other font.</summary>
-    private static string? ExactFamily(string pattern) => FontConfig.List(pattern).FirstOrDefault(Usable);
+    private static string? ExactFamily(string pattern) => Lookups.Get("list:" + pattern, () => FontConfig.List(pattern)).FirstOrDefault(Usable);
+
+    private static string? Match(string pattern) =>
+        Lookups.Get("match:" + pattern, () => FontConfig.Match(pattern) is { } file ? new[] { file } : Array.Empty<string>()).FirstOrDefault();
 
     private static void Add(List<string> files, string? file)
     {

@@ -11,6 +11,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<byte[]>> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<FontStashSharp.Interfaces.IFontSource>> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _read = new(StringComparer.Ordinal);
     private readonly Func<string?, IReadOnlyList<string>> _chainFor;
 
     private readonly Func<string, bool> _has;
@@ -64,7 +65,8 @@ public sealed class FontLibrary : IDisposable
         {
             try
             {
-                var bytes = File.ReadAllBytes(file);
+                // Chains share their fallbacks: each file is read once.
+                if (!_read.TryGetValue(file, out var bytes)) _read[file] = bytes = File.ReadAllBytes(file);
                 system.AddFont(bytes);
                 loaded.Add(file);
                 if (!_files.TryGetValue(family ?? "", out var kept)) _files[family ?? ""] = kept = new List<byte[]>();
@@ -75,6 +77,7 @@ public sealed class FontLibrary : IDisposable
                 PlatformLog.Warning($"Font {file} could not be loaded ({e.Message}); the next font of the chain is used.");
             }
         }
+        FontChain.Lookups.Save();
         if (loaded.Count == 0) throw new InvalidOperationException("No usable font was found; install fonts-dejavu-core.");
         if (family is null) DefaultFiles = loaded;
         PlatformLog.Info($"Fonts for {(family ?? "text")}: {string.Join(", ", loaded.Select(Path.GetFileName))}");

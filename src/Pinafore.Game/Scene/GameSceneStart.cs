@@ -1,0 +1,31 @@
+using Pinafore.Game.Core;
+using Pinafore.Platform.Hosting;
+using Pinafore.Platform.UI;
+
+namespace Pinafore.Game.Scene;
+
+/// <summary>A game scene of which only the loading screen is built yet (<see cref="GameScene.Begin"/>).</summary>
+public sealed class GameSceneStart
+{
+    internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen)
+    {
+        this.context = context;
+        this.options = options;
+        this.canvas = canvas;
+        this.configuration = configuration;
+        this.loadingScreen = loadingScreen;
+    }
+
+    internal PlatformContext context { get; }
+
+    internal GameStartOptions options { get; }
+
+    internal Canvas canvas { get; }
+
+    internal GameConfiguration configuration { get; }
+
+    internal LoadingScreen loadingScreen { get; }
+
+    /// <summary>Builds the rest of the scene under the loading screen and starts the coordinator.</summary>
+    public GManager Finish() => GameScene.Finish(this);
+}

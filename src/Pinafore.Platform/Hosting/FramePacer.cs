@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Pinafore.Platform.Hosting;
+
+/// <summary>Keeps frames from starting more often than a given rate. Where the display's
+/// vertical sync holds each frame back this never waits; where it does not (a virtual display,
+/// a driver that ignores it) it sleeps away the rest of the frame instead of drawing frames
+/// nobody sees. While nothing on the screen changes, a frame may wait longer, up to the idle
+/// interval, for something to happen (input, a window event) before it runs.</summary>
+public sealed class FramePacer
+{
+    private readonly long _interval;
+    private readonly long _idleInterval;
+    private readonly Func<long> _now;
+    private readonly Action<TimeSpan> _sleep;
+    private readonly Action<TimeSpan> _waitForEvent;
+    private long _start = long.MinValue;
+
+    /// <param name="framesPerSecond">the most frames a second</param>
+    /// <param name="idleFramesPerSecond">the fewest frames a second while idle</param>
+    /// <param name="now">a timestamp in <see cref="Stopwatch.Frequency"/> ticks; the stopwatch unless given</param>
+    /// <param name="sleep">waits the given time; <see cref="Thread.Sleep(TimeSpan)"/> unless given</param>
+    /// <param name="waitForEvent">waits at most the given time and returns early when something
+    /// happens; <paramref name="sleep"/> unless given</param>
+    public FramePacer(int framesPerSecond, int idleFramesPerSecond, Func<long>? now = null, Action<TimeSpan>? sleep = null, Action<TimeSpan>? waitForEvent = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(idleFramesPerSecond);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(idleFramesPerSecond, framesPerSecond);
+        _interval = Stopwatch.Frequency / framesPerSecond;
+        _idleInterval = Stopwatch.Frequency / idleFramesPerSecond;
+        _now = now ?? Stopwatch.GetTimestamp;
+        _sleep = sleep ?? Thread.Sleep;
+        _waitForEvent = waitForEvent ?? _sleep;
+    }
+
+    /// <summary>Called as a frame starts: waits until at least one frame's time has passed since
+    /// the last frame started, and when <paramref name="idle"/>, then for an event until the
+    /// idle interval has passed.</summary>
+    public void WaitForFrame(bool idle = false)
+    {
+        if (_start != long.MinValue)
+        {
+            WaitUntil(_start + _interval, _sleep);
+            if (idle) WaitUntil(_start + _idleInterval, _waitForEvent);
+        }
+        // Counted from the frame's real start, so that a late frame never lets a burst catch up.
+        _start = _now();
+    }
+
+    private void WaitUntil(long time, Action<TimeSpan> wait)
+    {
+        var left = time - _now();
+        if (left <= 0) return;
+        // Whole milliseconds, rounded up, so that the rate is never exceeded.
+        wait(TimeSpan.FromMilliseconds(Math.Ceiling(left * 1000.0 / Stopwatch.Frequency)));
+    }
+}

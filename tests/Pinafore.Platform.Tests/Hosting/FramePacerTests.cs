@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Pinafore.Platform.Hosting;
+
+namespace Pinafore.Platform.Tests.Hosting;
+
+/// <summary>The window's frame pacing, on a clock that only moves when the pacer waits.</summary>
+public sealed class FramePacerTests
+{
+    private long _now;
+    private readonly List<(string how, double ms)> _waits = new();
+
+    private FramePacer Pacer() => new(60, 15, () => _now,
+        sleep: t => Wait("sleep", t),
+        waitForEvent: t => Wait("event", t));
+
+    private void Wait(string how, TimeSpan time)
+    {
+        _waits.Add((how, time.TotalMilliseconds));
+        _now += (long)(time.TotalSeconds * Stopwatch.Frequency);
+    }
+
+    private void Work(double ms) => _now += (long)(ms / 1000 * Stopwatch.Frequency);
+
+    [Fact]
+    public void FastFramesAreHeldToSixtyASecond()
+    {
+        var pacer = Pacer();
+        var starts = new List<long>();
+        for (var i = 0; i < 61; i++)
+        {
+            pacer.WaitForFrame();
+            starts.Add(_now);
+            Work(2);
+        }
+
+        Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.True(pair.Second - pair.First >= Stopwatch.Frequency / 60));
+        Assert.True(starts[^1] - starts[0] >= Stopwatch.Frequency, "60 frames took less than a second");
+    }
+
+    [Fact]
+    public void SlowFramesDoNotWaitAndDoNotCatchUpAfterwards()
+    {
+        var pacer = Pacer();
+        pacer.WaitForFrame();
+        Work(50);
+        pacer.WaitForFrame();
+        Work(1);
+        pacer.WaitForFrame();
+
+        Assert.Equal(new[] { ("sleep", 16.0) }, _waits);
+    }
+
+    [Fact]
+    public void AnIdleFrameWaitsForAnEventUntilTheIdleIntervalIsOver()
+    {
+        var pacer = Pacer();
+        pacer.WaitForFrame();
+        Work(1);
+        pacer.WaitForFrame(idle: true);
+
+        Assert.Equal(new[] { "sleep", "event" }, _waits.Select(w => w.how));
+        Assert.InRange(_waits.Sum(w => w.ms) + 1, 1000.0 / 15, 1000.0 / 15 + 2);
+    }
+}
