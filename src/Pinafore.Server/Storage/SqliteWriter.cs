@@ -51,6 +51,11 @@ internal sealed class SqliteWriter : IDisposable
     {
         _queue.Complete();
         _thread.Join();
+        foreach (var item in _queue.Leftovers())
+        {
+            item.Fail(new ObjectDisposedException(nameof(SqliteWriter)));
+        }
+        _queue.Dispose();
         _session.Dispose();
         _connection.Dispose();
     }
