@@ -6,8 +6,8 @@
 #   BEFORE=<commit> ROUNDS=5 STORE=postgres bash bench/Pinafore.ServerLoad/compare.sh
 #   SERVER_CORES=0-9 CLIENT_CORES=10-14 bash bench/Pinafore.ServerLoad/compare.sh
 # Both sides run the same load run (this tree's bench/Pinafore.ServerLoad); only the server differs.
-# The client and the server run on cores of their own (taskset): by default the server on the
-# first two thirds of the machine's cores and the client on the rest. Other processes (PostgreSQL,
+# The client and the server run on cores of their own (taskset): by default the client on the last
+# fifth of the machine's cores (at least two; it needs about one) and the server on the rest. Other processes (PostgreSQL,
 # whatever else the machine runs) may use any core.
 set -eu
 cd "$(dirname "$0")/../.."
@@ -16,7 +16,7 @@ BEFORE=${BEFORE:-ba1d52c}
 ROUNDS=${ROUNDS:-3}
 STORE=${STORE:-sqlite}
 cores=$(nproc --all)
-client_count=$(( cores / 3 > 0 ? cores / 3 : 1 ))
+client_count=$(( cores / 5 > 2 ? cores / 5 : 2 ))
 SERVER_CORES=${SERVER_CORES:-0-$(( cores - client_count - 1 ))}
 CLIENT_CORES=${CLIENT_CORES:-$(( cores - client_count ))-$(( cores - 1 ))}
 work=$(mktemp -d /tmp/pinafore-compare.XXXXXX)
