@@ -164,7 +164,7 @@ internal static class LoadRun
                 file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server cores\t{2:0.0}", r.Store, phase, recorder.ServerCores));
                 if (!double.IsNaN(recorder.ServerPercentile(0.99)))
                 {
-                    file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server's own p99 ms\t{2:0.00}", r.Store, phase, recorder.ServerPercentile(0.99)));
+                    file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server-side p99 ms\t{2:0.00}", r.Store, phase, recorder.ServerPercentile(0.99)));
                 }
             }
             file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\tstatus KiB\t{1:0.0}", r.Store, r.StatusKiB));

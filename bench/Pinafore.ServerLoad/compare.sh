@@ -76,14 +76,14 @@ def span(values):
 print(f"{rounds} rounds each, interleaved; before = server of {commit}, after = this tree; of {cores} cores the server ran on {server_cores}, "
       f"the client on {client_cores}, the database and the machine's other processes on any; load average at the end {load}.")
 print("Ratio: median after / median before.")
-print(f"| {'measure':<34} | {'reference':<9} | {'before':<17} | {'after':<17} | {'ratio':>6} |")
-print(f"|{'-'*36}|{'-'*11}|{'-'*19}|{'-'*19}|{'-'*8}|")
+print(f"| {'measure':<36} | {'reference':<9} | {'before':<17} | {'after':<17} | {'ratio':>6} |")
+print(f"|{'-'*38}|{'-'*11}|{'-'*19}|{'-'*19}|{'-'*8}|")
 for key in dict.fromkeys(list(before) + list(after)):
     store, measure = key
     b, a = before.get(key, []), after.get(key, [])
     if measure == "votes kept":
-        print(f"| {store + ' ' + measure:<34} | {'all':<9} | {'/'.join(sorted(set(b))):<17} | {'/'.join(sorted(set(a))):<17} | {'':>6} |")
+        print(f"| {store + ' ' + measure:<36} | {'all':<9} | {'/'.join(sorted(set(b))):<17} | {'/'.join(sorted(set(a))):<17} | {'':>6} |")
         continue
     ratio = statistics.median(map(float, a)) / statistics.median(map(float, b)) if a and b and statistics.median(map(float, b)) else float("nan")
-    print(f"| {store + ' ' + measure:<34} | {references.get(measure, '-'):<9} | {span(b) if b else '-':<17} | {span(a) if a else '-':<17} | {ratio:6.2f} |")
+    print(f"| {store + ' ' + measure:<36} | {references.get(measure, '-'):<9} | {span(b) if b else '-':<17} | {span(a) if a else '-':<17} | {ratio:6.2f} |")
 PY
