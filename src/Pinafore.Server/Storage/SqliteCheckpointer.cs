@@ -12,7 +12,10 @@ namespace Pinafore.Server.Storage;
 /// </summary>
 internal sealed class SqliteCheckpointer : IDisposable
 {
-    public const int RestartPages = 16_000;
+    // About 128 MB of 4 KiB pages. Each restart holds up the writes queued behind it for two disk
+    // flushes; a reader only looks at the part of the WAL after the last checkpoint, so a long WAL
+    // costs disk space, not reads.
+    public const int RestartPages = 32_000;
 
     private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(100);
 
