@@ -86,4 +86,8 @@ for key in dict.fromkeys(list(before) + list(after)):
         continue
     ratio = statistics.median(map(float, a)) / statistics.median(map(float, b)) if a and b and statistics.median(map(float, b)) else float("nan")
     print(f"| {store + ' ' + measure:<36} | {references.get(measure, '-'):<9} | {span(b) if b else '-':<17} | {span(a) if a else '-':<17} | {ratio:6.2f} |")
+# The goals round by round: a range hides how many rounds met them.
+for key in dict.fromkeys(list(before) + list(after)):
+    if key[1] in references:
+        print(f"{key[0]} {key[1]} by round: before {', '.join(before.get(key, []))}; after {', '.join(after.get(key, []))}")
 PY
