@@ -6,11 +6,17 @@ using SkiaSharp;
 
 namespace Pinafore.ServerLoad;
 
-/// <summary>Talks to the contest endpoint the way the game does.</summary>
+/// <summary>Talks to the contest endpoint the way the game does: multipart form posts.</summary>
 internal sealed class ContestClient(HttpClient http, Uri contestUrl, string salt)
 {
     public async Task<(int Status, string Text)> PostAsync(params (string Name, object Value)[] fields)
     {
+        if (fields.All(field => field.Value is not byte[]))
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, contestUrl) { Content = TextForm.Content(fields) };
+            using var answer = await http.SendAsync(request);
+            return ((int)answer.StatusCode, await answer.Content.ReadAsStringAsync());
+        }
         using var form = new MultipartFormDataContent();
         foreach (var (name, value) in fields)
         {
@@ -32,12 +38,7 @@ internal sealed class ContestClient(HttpClient http, Uri contestUrl, string salt
     /// <summary>Posts and reads the answer's bytes without decoding them: the load run's status requests measure the server, not the decoding.</summary>
     public async Task<(int Status, long Bytes)> PostCountingAsync(params (string Name, object Value)[] fields)
     {
-        using var form = new MultipartFormDataContent();
-        foreach (var (name, value) in fields)
-        {
-            form.Add(new StringContent(Convert.ToString(value, CultureInfo.InvariantCulture)!, Encoding.UTF8), name);
-        }
-        using var request = new HttpRequestMessage(HttpMethod.Post, contestUrl) { Content = form };
+        using var request = new HttpRequestMessage(HttpMethod.Post, contestUrl) { Content = TextForm.Content(fields) };
         using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
         await using var body = await response.Content.ReadAsStreamAsync();
         var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(16384);

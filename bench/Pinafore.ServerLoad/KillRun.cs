@@ -12,9 +12,9 @@ internal static class KillRun
     private const string Salt = "killsalt17charsxy";
     private static readonly TimeSpan Sending = TimeSpan.FromSeconds(20);
 
-    public static async Task<int> RunAsync(BenchStore store, int contestants, int voters, int killAfterAccepted)
+    public static async Task<int> RunAsync(BenchStore store, int contestants, int voters, int killAfterAccepted, string? serverCores)
     {
-        Console.WriteLine($"Kill test on {store.Name}, {Environment.ProcessorCount} cores shared by the client, the server process and the database");
+        Console.WriteLine($"Kill test on {store.Name}; client on cores {CoreList.Of(Environment.ProcessId)} of {CoreList.Machine()}");
         var data = Directory.CreateTempSubdirectory("pinafore-kill-").FullName;
         var settings = new Dictionary<string, string>
         {
@@ -29,11 +29,11 @@ internal static class KillRun
             ["RateLimits:PerPlayer"] = "0",
         };
         var environment = new Dictionary<string, string>(store.Settings);
-        var server = new ServerProcess(data, ServerProcess.FreePort(), settings, environment, Salt);
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512 }) { Timeout = TimeSpan.FromSeconds(20) };
+        var server = new ServerProcess(data, ServerProcess.FreePort(), settings, environment, Salt, serverCores);
+        using var http = BenchHttp.Create(voters, TimeSpan.FromSeconds(20));
         var client = new ContestClient(http, new Uri(server.BaseUrl, "pommi-dolls/contest/script2.php"), Salt);
         await server.StartAsync(http);
-        Console.WriteLine($"Server process {server.ProcessId} at {server.BaseUrl}, data in {data}");
+        Console.WriteLine($"Server process {server.ProcessId} at {server.BaseUrl} on cores {server.Cores}, data in {data}");
 
         var pictures = ContestClient.Pictures(20);
         var ids = Enumerable.Range(0, contestants).Select(i => $"kill.player_{i:x8}").ToArray();

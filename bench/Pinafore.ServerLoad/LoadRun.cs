@@ -18,12 +18,12 @@ internal static class LoadRun
     private static readonly TimeSpan PhaseLimit = TimeSpan.FromMinutes(2);
 
     public sealed record Result(string Store, LatencyRecorder Sends, LatencyRecorder Votes, LatencyRecorder Statuses,
-        double StatusKiB, int Accepted, int Expected, long ScoreSum, long ExpectedScoreSum, long DatabaseBytes, double PictureMiB)
+        double StatusKiB, int Accepted, int Expected, long ScoreSum, long ExpectedScoreSum, long DatabaseBytes, double PictureMiB, string ServerCoreList)
     {
         public bool Passed => Accepted == Expected && ScoreSum == ExpectedScoreSum;
     }
 
-    public static async Task<Result> RunAsync(BenchStore store, int contestants, int voters, int votes, int statusRequests)
+    public static async Task<Result> RunAsync(BenchStore store, int contestants, int voters, int votes, int statusRequests, string? serverCores)
     {
         var data = Directory.CreateTempSubdirectory("pinafore-load-").FullName;
         var port = ServerProcess.FreePort();
@@ -43,25 +43,25 @@ internal static class LoadRun
             ["RateLimits:PerAddress"] = "0",
             ["RateLimits:PerPlayer"] = "0",
             ["Admin:Token"] = AdminToken,
-        }, store.Settings, Salt);
+        }, store.Settings, Salt, serverCores);
         var server = Server(started - TimeSpan.FromHours(1));
         try
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512 });
+            using var http = BenchHttp.Create(voters, TimeSpan.FromSeconds(100));
             await server.StartAsync(http);
             var client = new ContestClient(http, new Uri(server.BaseUrl, "pommi-dolls/contest/script2.php"), Salt);
             var pictures = ContestClient.Pictures(20);
             var ids = Enumerable.Range(0, contestants).Select(i => $"bench.player_{i:x8}").ToArray();
-            Console.WriteLine($"{store.Name}: server process {server.ProcessId} at {server.BaseUrl}, data in {data}");
+            Console.WriteLine($"{store.Name}: server process {server.ProcessId} at {server.BaseUrl} on cores {server.Cores}, client on cores {CoreList.Of(Environment.ProcessId)}, data in {data}");
 
             var sends = new LatencyRecorder($"send ({contestants} dolls)", server);
-            sends.Start();
+            await sends.StartAsync(http);
             await Workers.RunAsync(voters, contestants, PhaseLimit, async (_, i) =>
             {
                 var (status, text) = await sends.TimeAsync(() => client.SendAsync(ids[i], pictures[i % pictures.Count]));
                 return Expect(status == 200, $"send {i}: {status} {text}");
             });
-            sends.Stop();
+            await sends.StopAsync(http);
 
             await server.KillAsync();
             server = Server(started - sendingPhase - TimeSpan.FromHours(1));
@@ -77,7 +77,7 @@ internal static class LoadRun
             });
             expectedScoreSum += warmVotes;
             var voting = new LatencyRecorder($"vote ({voters} voters)", server);
-            voting.Start();
+            await voting.StartAsync(http);
             await Workers.RunAsync(voters, voters, PhaseLimit, async (_, voter) =>
             {
                 for (var j = 0; j < perVoter; j++)
@@ -94,28 +94,29 @@ internal static class LoadRun
                 }
                 return true;
             });
-            voting.Stop();
+            await voting.StopAsync(http);
 
             await Workers.RunAsync(voters, int.MaxValue, WarmUp, async (_, i) =>
                 Expect((await client.StatusBytesAsync($"bench.voter_{i % voters}")).Status == 200, "warm-up status"));
             var statuses = new LatencyRecorder($"status ({contestants} entries)", server);
             var statusBytes = 0L;
-            statuses.Start();
+            await statuses.StartAsync(http);
             await Workers.RunAsync(voters, statusRequests, PhaseLimit, async (_, i) =>
             {
                 var (status, bytes) = await statuses.TimeAsync(() => client.StatusBytesAsync($"bench.voter_{i % voters}"));
                 Interlocked.Add(ref statusBytes, bytes);
                 return Expect(status == 200, $"status: {status}");
             });
-            statuses.Stop();
+            await statuses.StopAsync(http);
 
             // The status answer lists a sample of the entries; the whole ranking gives the score sum.
             var scoreSum = await ScoreSumAsync(http, server.BaseUrl);
+            var serverCoreList = server.Cores;
             await server.KillAsync();
             var databaseBytes = await store.DatabaseBytesAsync(data);
             var pictureMiB = Directory.GetFiles(Path.Combine(data, "pictures")).Sum(f => new FileInfo(f).Length) / 1048576.0;
             return new Result(store.Name, sends, voting, statuses, statusBytes / 1024.0 / Math.Max(1, statuses.Count),
-                accepted, perVoter * voters, scoreSum, expectedScoreSum, databaseBytes, pictureMiB);
+                accepted, perVoter * voters, scoreSum, expectedScoreSum, databaseBytes, pictureMiB, serverCoreList);
         }
         finally
         {
@@ -127,14 +128,15 @@ internal static class LoadRun
     public static void Report(IReadOnlyList<Result> results)
     {
         Console.WriteLine();
-        Console.WriteLine($"Client (this process) and server (its own process) share this machine's {Environment.ProcessorCount} cores; PostgreSQL (if run) too.");
+        Console.WriteLine($"Client (this process) on cores {CoreList.Of(Environment.ProcessId)}, server (its own process) on cores {string.Join(" / ", results.Select(r => r.ServerCoreList).Distinct())} of this machine's {CoreList.Machine()}; PostgreSQL (if run) on any.");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "", string.Concat(results.Select(r => $"{r.Store,-46}"))));
-        Row("send", results.Select(r => r.Sends));
-        Cores("  cores: client / server", results.Select(r => r.Sends));
-        Row("vote", results.Select(r => r.Votes));
-        Cores("  cores: client / server", results.Select(r => r.Votes));
-        Row("status", results.Select(r => r.Statuses));
-        Cores("  cores: client / server", results.Select(r => r.Statuses));
+        foreach (var (name, phase) in new (string, Func<Result, LatencyRecorder>)[] { ("send", r => r.Sends), ("vote", r => r.Votes), ("status", r => r.Statuses) })
+        {
+            Row(name, results.Select(phase));
+            Cores("  cores: client / server", results.Select(phase));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "  server's own time",
+                string.Concat(results.Select(phase).Select(p => string.Format(CultureInfo.InvariantCulture, "{0,-46}", p.ServerSide())))));
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "status answer size",
             string.Concat(results.Select(r => string.Format(CultureInfo.InvariantCulture, "{0,-46}", $"{r.StatusKiB:0.0} KiB on average")))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26}{1}", "accepted votes",
@@ -160,6 +162,10 @@ internal static class LoadRun
                 file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} p99 ms\t{2:0.00}", r.Store, phase, recorder.Percentile(0.99)));
                 file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} client cores\t{2:0.0}", r.Store, phase, recorder.ClientCores));
                 file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server cores\t{2:0.0}", r.Store, phase, recorder.ServerCores));
+                if (!double.IsNaN(recorder.ServerPercentile(0.99)))
+                {
+                    file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\t{1} server-side p99 ms\t{2:0.00}", r.Store, phase, recorder.ServerPercentile(0.99)));
+                }
             }
             file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\tstatus KiB\t{1:0.0}", r.Store, r.StatusKiB));
             file.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}\tvotes kept\t{1}", r.Store, r.Passed ? "all" : "NOT ALL"));

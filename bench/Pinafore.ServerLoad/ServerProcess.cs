@@ -5,15 +5,21 @@ using System.Net.Sockets;
 
 namespace Pinafore.ServerLoad;
 
-/// <summary>The server run alone as its own process, so that it can be killed outright.</summary>
+/// <summary>
+/// The server run alone as its own process, so that it can be killed outright; with a core list
+/// ("0-9") it runs on those cores only (through taskset), apart from the client.
+/// </summary>
 internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictionary<string, string> settings,
-    IReadOnlyDictionary<string, string> environment, string salt)
+    IReadOnlyDictionary<string, string> environment, string salt, string? cores = null)
 {
     private Process? _process;
 
     public Uri BaseUrl { get; } = new($"http://127.0.0.1:{port}/");
 
     public int ProcessId => _process?.Id ?? 0;
+
+    /// <summary>The cores the running server may use.</summary>
+    public string Cores => _process is null ? "?" : CoreList.Of(_process.Id);
 
     /// <summary>Processor time the server process has used so far (user and system).</summary>
     public TimeSpan ProcessorTime
@@ -34,12 +40,20 @@ internal sealed class ServerProcess(string dataFolder, int port, IReadOnlyDictio
 
     public async Task StartAsync(HttpClient http)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Pinafore.Server"))
+        var server = Path.Combine(AppContext.BaseDirectory, "Pinafore.Server");
+        var start = new ProcessStartInfo(cores is null ? server : "taskset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (cores is not null)
+        {
+            // taskset replaces itself with the server, so the process is the server's.
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(cores);
+            start.ArgumentList.Add(server);
+        }
         start.ArgumentList.Add("--urls");
         start.ArgumentList.Add(BaseUrl.ToString().TrimEnd('/'));
         start.ArgumentList.Add("--data");

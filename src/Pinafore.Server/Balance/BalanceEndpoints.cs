@@ -92,7 +92,7 @@ internal static partial class BalanceEndpoints
         {
             return Refuse(StatusCodes.Status400BadRequest, "the device identifier is missing, too long or holds control characters");
         }
-        return limits.AllowPlayer("balance:" + id) ? answer(id) : Refuse(StatusCodes.Status429TooManyRequests, RateLimits.Refusal);
+        return limits.AllowPlayer("balance", id) ? answer(id) : Refuse(StatusCodes.Status429TooManyRequests, RateLimits.Refusal);
     }
 
     private static IResult WithMoney(HttpRequest request, Func<int, IResult> answer)

@@ -33,7 +33,7 @@ internal static class ContestFormReader
             }
             if (contentType.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
             {
-                return await ReadMultipartAsync(request.Body, contentType, bodyLimit, cancellation);
+                return await ReadMultipartAsync(request, contentType, bodyLimit, cancellation);
             }
             if (contentType.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
             {
@@ -51,27 +51,55 @@ internal static class ContestFormReader
         }
     }
 
-    private static async Task<ContestForm> ReadMultipartAsync(Stream body, MediaTypeHeaderValue contentType, long bodyLimit, CancellationToken cancellation)
+    private static async Task<ContestForm> ReadMultipartAsync(HttpRequest request, MediaTypeHeaderValue contentType, long bodyLimit, CancellationToken cancellation)
     {
         var boundary = HeaderUtilities.RemoveQuotes(contentType.Boundary).Value;
         if (string.IsNullOrWhiteSpace(boundary) || boundary.Length > 200)
         {
             throw new ContestRequestException(StatusCodes.Status400BadRequest, "bad-form");
         }
-        var reader = new MultipartReader(boundary, body) { BodyLengthLimit = bodyLimit, HeadersLengthLimit = 16 * 1024 };
-        var form = new ContestForm();
-        while (await reader.ReadNextSectionAsync(cancellation) is { } section)
+        var (body, length) = await ReadBodyAsync(request.Body, request.ContentLength, bodyLimit, cancellation);
+        try
         {
-            if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)
-                || !disposition.DispositionType.Equals("form-data", StringComparison.OrdinalIgnoreCase))
-            {
-                continue;
-            }
-            var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
-            var limit = name == "image_data" ? bodyLimit : TextFieldLimit;
-            form.Add(name, await ReadLimitedAsync(section.Body, limit, cancellation));
+            return MultipartFormParser.Parse(body.AsSpan(0, length), boundary, name => name == "image_data" ? bodyLimit : TextFieldLimit);
         }
-        return form;
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(body);
+        }
+    }
+
+    /// <summary>The whole body in a buffer from the shared pool, which the caller gives back.</summary>
+    private static async Task<(byte[] Buffer, int Length)> ReadBodyAsync(Stream body, long? declared, long bodyLimit, CancellationToken cancellation)
+    {
+        // One byte more than declared, so that the end of the body shows without growing the buffer.
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp((declared ?? 0) + 1, 512, bodyLimit + 1));
+        var length = 0;
+        try
+        {
+            int read;
+            while ((read = await body.ReadAsync(buffer.AsMemory(length), cancellation)) > 0)
+            {
+                length += read;
+                if (length > bodyLimit)
+                {
+                    throw new ContestRequestException(StatusCodes.Status413PayloadTooLarge, "body-too-large");
+                }
+                if (length == buffer.Length)
+                {
+                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min((long)buffer.Length * 2, bodyLimit + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+            return (buffer, length);
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
     }
 
     private static async Task<ContestForm> ReadUrlEncodedAsync(Stream body, CancellationToken cancellation)
@@ -84,29 +112,5 @@ internal static class ContestFormReader
             form.Add(name, System.Text.Encoding.UTF8.GetBytes(values.ToString()));
         }
         return form;
-    }
-
-    private static async Task<byte[]> ReadLimitedAsync(Stream stream, long limit, CancellationToken cancellation)
-    {
-        using var buffer = new MemoryStream();
-        // Text fields are a few bytes: a large chunk for every field of every vote keeps the collector busy.
-        var chunk = ArrayPool<byte>.Shared.Rent(limit > TextFieldLimit ? 81920 : TextFieldLimit);
-        try
-        {
-            int read;
-            while ((read = await stream.ReadAsync(chunk, cancellation)) > 0)
-            {
-                if (buffer.Length + read > limit)
-                {
-                    throw new ContestRequestException(StatusCodes.Status413PayloadTooLarge, "field-too-large");
-                }
-                buffer.Write(chunk, 0, read);
-            }
-            return buffer.ToArray();
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
-        }
     }
 }

@@ -49,7 +49,7 @@ internal sealed partial class ContestService(
         {
             return ContestAnswer.Refused(StatusCodes.Status400BadRequest, "bad-user_id");
         }
-        if (!limits.AllowPlayer("contest:" + userId))
+        if (!limits.AllowPlayer("contest", userId))
         {
             return ContestAnswer.Refused(StatusCodes.Status429TooManyRequests, RateLimits.Refusal);
         }

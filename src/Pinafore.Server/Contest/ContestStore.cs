@@ -10,6 +10,10 @@ internal sealed class ContestStore(Database database)
     private const string RankingOrder = "ORDER BY likes - dislikes DESC, sent_at ASC, uid ASC";
     private const string RowColumns = "uid, hardware_id, picture, likes - dislikes";
 
+    // Written out once: every vote and send runs these, and the writer finds its prepared command by the text.
+    private readonly string _entryPictureForUpdate = "SELECT picture FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";";
+    private readonly string _entryForUpdate = "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";";
+
     private long _changes;
 
     /// <summary>Goes up after every committed change of entries or scores made by this server.</summary>
@@ -23,9 +27,7 @@ internal sealed class ContestStore(Database database)
     {
         var previous = await database.WriteInBatchAsync(async session =>
         {
-            var previous = (string?)await session.ScalarAsync(
-                "SELECT picture FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
-                ("@week", week), ("@id", hardwareId));
+            var previous = (string?)await session.ScalarAsync(_entryPictureForUpdate, ("@week", week), ("@id", hardwareId));
             await session.ExecuteAsync(
                 """
                 INSERT INTO contestants (week, hardware_id, picture, sent_at, simulated)
@@ -61,9 +63,7 @@ internal sealed class ContestStore(Database database)
     private async ValueTask<VoteOutcome> Vote(WriteSession session, int week, string voter, string candidate, bool like, bool cancel, DateTimeOffset now)
     {
         // The entry's row is locked before its votes, as removing an entry does, so the two never wait on each other.
-        var candidateExists = await session.ScalarAsync(
-            "SELECT 1 FROM contestants WHERE week = @week AND hardware_id = @id" + database.ForUpdate + ";",
-            ("@week", week), ("@id", candidate)) is not null;
+        var candidateExists = await session.ScalarAsync(_entryForUpdate, ("@week", week), ("@id", candidate)) is not null;
         if (!candidateExists)
         {
             return VoteOutcome.UnknownCandidate;

@@ -26,14 +26,14 @@ internal sealed class RateLimits : IDisposable
 
     public RateLimitSettings Settings { get; }
 
-    /// <summary>Takes one request from the player's allowance; false when it is used up.</summary>
-    public bool AllowPlayer(string player)
+    /// <summary>Takes one request from the allowance of a player ("contest" or "balance" and the id); false when it is used up.</summary>
+    public bool AllowPlayer(string kind, string id)
     {
         if (_players is null)
         {
             return true;
         }
-        using var lease = _players.AttemptAcquire(player);
+        using var lease = _players.AttemptAcquire(kind + ":" + id);
         if (!lease.IsAcquired)
         {
             ServerMetrics.Refused(Refusal);

@@ -12,7 +12,10 @@ namespace Pinafore.Server.Storage;
 /// </summary>
 internal sealed class SqliteCheckpointer : IDisposable
 {
-    public const int RestartPages = 4000;
+    // About 128 MB of 4 KiB pages. Each restart holds up the writes queued behind it for two disk
+    // flushes; a reader only looks at the part of the WAL after the last checkpoint, so a long WAL
+    // costs disk space, not reads.
+    public const int RestartPages = 32_000;
 
     private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(100);
 
@@ -49,11 +52,12 @@ internal sealed class SqliteCheckpointer : IDisposable
             }
             try
             {
-                using var command = _connection.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                using var reader = command.ExecuteReader();
-                if (reader.Read() && reader.GetInt64(1) > RestartPages)
+                var pages = Checkpoint();
+                if (pages > RestartPages)
                 {
+                    // One more round right away copies only what came in during the first, so that
+                    // the writer's own checkpoint, which holds up every write behind it, is short.
+                    Checkpoint();
                     _writer.FinishCheckpoint();
                 }
                 checkpointed = commits;
@@ -63,5 +67,14 @@ internal sealed class SqliteCheckpointer : IDisposable
                 // Another process's checkpoint: the next round tries again.
             }
         }
+    }
+
+    /// <summary>A passive checkpoint; returns how many pages the WAL holds.</summary>
+    private long Checkpoint()
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? reader.GetInt64(1) : 0;
     }
 }

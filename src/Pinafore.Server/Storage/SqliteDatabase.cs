@@ -13,8 +13,8 @@ namespace Pinafore.Server.Storage;
 internal sealed class SqliteDatabase : Database
 {
     // The writer checkpoints within a commit only when the WAL has grown this many pages (about
-    // 64 MB), as a backstop: the checkpointer does it far sooner, off the writer's path.
-    private const int WriterCheckpointPages = 16_000;
+    // 256 MB), as a backstop: the checkpointer does it far sooner, off the writer's path.
+    private const int WriterCheckpointPages = 64_000;
 
     // Connections kept open for reads; more are opened when many read at once, and those beyond this many are closed.
     private const int MostIdleReaders = 32;

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Pinafore.Server.Storage;
@@ -14,7 +13,7 @@ internal sealed class SqliteWriter : IDisposable
 {
     private const int MostPerTransaction = 256;
 
-    private readonly Channel<WriteItem> _queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly WriterQueue<WriteItem> _queue = new();
     private readonly SqliteConnection _connection;
     private readonly WriteSession _session;
     private readonly Thread _thread;
@@ -50,15 +49,20 @@ internal sealed class SqliteWriter : IDisposable
 
     public void Dispose()
     {
-        _queue.Writer.TryComplete();
+        _queue.Complete();
         _thread.Join();
+        foreach (var item in _queue.Leftovers())
+        {
+            item.Fail(new ObjectDisposedException(nameof(SqliteWriter)));
+        }
+        _queue.Dispose();
         _session.Dispose();
         _connection.Dispose();
     }
 
     private Task<T> Enqueue<T>(WriteItem<T> item)
     {
-        if (!_queue.Writer.TryWrite(item))
+        if (!_queue.TryAdd(item))
         {
             throw new ObjectDisposedException(nameof(SqliteWriter));
         }
@@ -67,11 +71,11 @@ internal sealed class SqliteWriter : IDisposable
 
     private void Run()
     {
+        var taken = new List<WriteItem>(MostPerTransaction);
         var batch = new List<WriteItem>(MostPerTransaction);
-        var reader = _queue.Reader;
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (_queue.Take(taken, MostPerTransaction))
         {
-            while (batch.Count < MostPerTransaction && reader.TryRead(out var item))
+            foreach (var item in taken)
             {
                 if (item.Batched)
                 {
@@ -82,6 +86,7 @@ internal sealed class SqliteWriter : IDisposable
                 item.RunAlone(_connection);
                 Interlocked.Increment(ref _commits);
             }
+            taken.Clear();
             Commit(batch);
             if (_finishCheckpoint)
             {
