@@ -31,6 +31,7 @@ public sealed class DesktopHost : IHostBackend, IDisposable
         FontChain.Lookups = new FontLookupCache(options.FontLookupFile);
         _fonts = new FontLibrary();
         _renderer = new MonoGameRenderer(_fonts);
+        SoftwareGl.LimitThreads();
         _game = new WindowGame(options, _renderer);
     }
 

@@ -21,6 +21,13 @@ internal sealed class WindowGame : Game
     // How long the screen must have stayed the same before frames slow down: waits of a few
     // frames (start-up steps, network answers) keep the full rate.
     private const int FramesBeforeIdle = 20;
+    // Frames in which only a small part of the window changes (a hopping button, a blinking
+    // cursor) while nobody touches the game run at this rate.
+    private const int CalmFramesPerSecond = 30;
+    private const float CalmShareOfWindow = 1f / 16f;
+    // MonoGame frees the GPU objects let go of in a frame only when buffers are swapped; frames
+    // that show just their changed part swap after this many.
+    private const int PartsShownBeforeSwap = 60;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
@@ -30,7 +37,11 @@ internal sealed class WindowGame : Game
     private readonly FramePacer? _pacer;
     private readonly ShownFrame _shown = new();
     private WindowEventWatch? _windowEvents;
+    private Native.GlxSubBuffer? _subBuffer;
     private int _unchangedFrames;
+    private bool _calm;
+    private bool _showPart;
+    private int _partsShown;
     private DrawList? _toPresent;
     private System.Drawing.RectangleF? _changed;
     private IDesktopApp? _app;
@@ -46,7 +57,8 @@ internal sealed class WindowGame : Game
         _options = options;
         _renderer = renderer;
         _pacer = options.MostFramesPerSecond > 0
-            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: time => _windowEvents?.WaitForEvent(time))
+            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: time => _windowEvents?.WaitForEvent(time),
+                calmFramesPerSecond: Math.Min(CalmFramesPerSecond, options.MostFramesPerSecond))
             : null;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -96,6 +108,7 @@ internal sealed class WindowGame : Game
     protected override void LoadContent()
     {
         _renderer.Attach(GraphicsDevice);
+        _subBuffer = Native.GlxSubBuffer.ForCurrentContext();
         FollowWindowSize();
         if (!_started && _app is not null)
         {
@@ -111,7 +124,7 @@ internal sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         // A scripted run at a fixed step keeps the frame rate: its waits count frames.
-        _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep);
+        _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep, _calm && !_options.FixedStep);
         if (_closeRequested)
         {
             Exit();
@@ -132,6 +145,9 @@ internal sealed class WindowGame : Game
         var windowChanged = _windowEvents?.TakeSeen() ?? true;
         _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
         _unchangedFrames = _changed is null && !_input.Active ? _unchangedFrames + 1 : 0;
+        // An unchanged frame keeps the pace of the frames before it.
+        if (_input.Active) _calm = false;
+        else if (_changed is { } part) _calm = part.Width * part.Height <= CalmShareOfWindow * frame.Width * frame.Height;
         if (_changed is null)
         {
             _toPresent = null;
@@ -144,10 +160,28 @@ internal sealed class WindowGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_toPresent is not { } frame) return;
-        _renderer.Present(frame, _changed);
+        _renderer.Present(frame, _changed, _subBuffer is not null && _partsShown < PartsShownBeforeSwap);
+        _showPart = _renderer.CopiedPart is not null;
         _shown.Keep(frame);
         _toPresent = null;
         _app?.Presented();
+    }
+
+    /// <summary>A frame of which only a part was copied to the back buffer shows just that part;
+    /// any other frame swaps buffers.</summary>
+    protected override void EndDraw()
+    {
+        if (_showPart && _renderer.CopiedPart is { } part && _subBuffer is not null)
+        {
+            _subBuffer.Show((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            _partsShown++;
+        }
+        else
+        {
+            base.EndDraw();
+            _partsShown = 0;
+        }
+        _showPart = false;
     }
 
     protected override void Dispose(bool disposing)

@@ -6,11 +6,13 @@ namespace Pinafore.Platform.Hosting;
 /// vertical sync holds each frame back this never waits; where it does not (a virtual display,
 /// a driver that ignores it) it sleeps away the rest of the frame instead of drawing frames
 /// nobody sees. While nothing on the screen changes, a frame may wait longer, up to the idle
-/// interval, for something to happen (input, a window event) before it runs.</summary>
+/// interval, for something to happen (input, a window event) before it runs. A calm frame (only a
+/// small part of the screen moves) waits for the calm interval instead of one frame's time.</summary>
 public sealed class FramePacer
 {
     private readonly long _interval;
     private readonly long _idleInterval;
+    private readonly long _calmInterval;
     private readonly Func<long> _now;
     private readonly Action<TimeSpan> _sleep;
     private readonly Action<TimeSpan> _waitForEvent;
@@ -22,26 +24,32 @@ public sealed class FramePacer
     /// <param name="sleep">waits the given time; <see cref="Thread.Sleep(TimeSpan)"/> unless given</param>
     /// <param name="waitForEvent">waits at most the given time and returns early when something
     /// happens; <paramref name="sleep"/> unless given</param>
-    public FramePacer(int framesPerSecond, int idleFramesPerSecond, Func<long>? now = null, Action<TimeSpan>? sleep = null, Action<TimeSpan>? waitForEvent = null)
+    /// <param name="calmFramesPerSecond">the most frames a second while calm; <paramref name="framesPerSecond"/> unless given</param>
+    public FramePacer(int framesPerSecond, int idleFramesPerSecond, Func<long>? now = null, Action<TimeSpan>? sleep = null, Action<TimeSpan>? waitForEvent = null,
+        int? calmFramesPerSecond = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(idleFramesPerSecond);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(idleFramesPerSecond, framesPerSecond);
         _interval = Stopwatch.Frequency / framesPerSecond;
         _idleInterval = Stopwatch.Frequency / idleFramesPerSecond;
+        var calm = calmFramesPerSecond ?? framesPerSecond;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(calm);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(calm, framesPerSecond);
+        _calmInterval = Stopwatch.Frequency / calm;
         _now = now ?? Stopwatch.GetTimestamp;
         _sleep = sleep ?? Thread.Sleep;
         _waitForEvent = waitForEvent ?? _sleep;
     }
 
     /// <summary>Called as a frame starts: waits until at least one frame's time has passed since
-    /// the last frame started, and when <paramref name="idle"/>, then for an event until the
-    /// idle interval has passed.</summary>
-    public void WaitForFrame(bool idle = false)
+    /// the last frame started (the calm interval when <paramref name="calm"/>), and when
+    /// <paramref name="idle"/>, then for an event until the idle interval has passed.</summary>
+    public void WaitForFrame(bool idle = false, bool calm = false)
     {
         if (_start != long.MinValue)
         {
-            WaitUntil(_start + _interval, _sleep);
+            WaitUntil(_start + (calm ? _calmInterval : _interval), _sleep);
             if (idle) WaitUntil(_start + _idleInterval, _waitForEvent);
         }
         // Counted from the frame's real start, so that a late frame never lets a burst catch up.

@@ -88,8 +88,11 @@ public sealed class ShownFrame
         return true;
     }
 
-    /// <summary>Where a command may put pixels. A text's lines may run past its box (unwrapped
-    /// lines, tall glyphs), so a text counts for the frame's whole width and a band around its box.</summary>
+    /// <summary>Where a command may put pixels in a frame <paramref name="frameWidth"/> wide. A
+    /// text's lines may run past its box (unwrapped lines, tall glyphs), so a text counts for the
+    /// frame's whole width and a band around its box.</summary>
+    public static RectangleF Reach(in DrawCommand command, int frameWidth) => Bounds(command, frameWidth);
+
     private static RectangleF Bounds(in DrawCommand command, int frameWidth)
     {
         RectangleF area;

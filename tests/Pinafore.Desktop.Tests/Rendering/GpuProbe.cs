@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pinafore.Platform.Input;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Rendering;
@@ -5,16 +6,26 @@ using Pinafore.Platform.Rendering;
 namespace Pinafore.Desktop.Tests.Rendering;
 
 /// <summary>Opens a real window once, draws every probe into an off-screen target with the GPU
-/// and keeps the pixels that came back; then closes the window. The tests look at the pixels.</summary>
+/// and keeps the pixels that came back; then moves a small square across the window for a while,
+/// as a hopping button would, and reads what the window itself shows; then closes the window.
+/// The tests look at the pixels.</summary>
 public sealed class GpuProbe : IDisposable
 {
+    private const int WindowWidth = 160;
+    private const int WindowHeight = 120;
+    private const int MovingFrames = 20;
+    private const int FramesBeforeReading = 45;
+    public const int SquareStart = 10;
+    public const int SquareStep = 5;
+    public const int SquareEnd = SquareStart + SquareStep * MovingFrames;
+
     private readonly Dictionary<string, Texture> _results = new();
     private Exception? _failure;
 
     public GpuProbe()
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        using var host = new DesktopHost(new DesktopHostOptions { WindowWidth = 160, WindowHeight = 120, VSync = false });
+        using var host = new DesktopHost(new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, VSync = false });
         host.Run(new ProbeApp(host, this));
     }
 
@@ -33,6 +44,44 @@ public sealed class GpuProbe : IDisposable
     /// <summary>Whether a picture rendered with its pixels left on the GPU had them in memory at once.</summary>
     public bool LaterHadPixelsAtOnce { get; private set; } = true;
 
+    /// <summary>Frames of the moving square that were shown by copying only their changed part.</summary>
+    public int PartsShown { get; private set; }
+
+    /// <summary>The pixel the window shows at (x, y) from its top left, read from its front buffer
+    /// after the square came to rest.</summary>
+    public (int R, int G, int B) Shown(int x, int y)
+    {
+        if (_failure is not null) throw new InvalidOperationException("Drawing the probes failed.", _failure);
+        return _shown.TryGetValue((x, y), out var p) ? p : throw new KeyNotFoundException($"The window pixel ({x}, {y}) was not read.");
+    }
+
+    public static readonly (int X, int Y)[] ReadPoints = { (5, 5), (SquareStart + 5, 55), (SquareEnd + 5, 55), (SquareEnd - 3, 55) };
+
+    private readonly Dictionary<(int, int), (int, int, int)> _shown = new();
+
+    [DllImport("libGL.so.1", EntryPoint = "glReadBuffer")]
+    private static extern void ReadBuffer(int mode);
+
+    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte[] pixels);
+
+    private const int Front = 0x0404;
+    private const int Back = 0x0405;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
+
+    private void ReadWindow()
+    {
+        ReadBuffer(Front);
+        var pixel = new byte[4];
+        foreach (var (x, y) in ReadPoints)
+        {
+            ReadPixels(x, WindowHeight - 1 - y, 1, 1, Rgba, UnsignedByte, pixel);
+            _shown[(x, y)] = (pixel[0], pixel[1], pixel[2]);
+        }
+        ReadBuffer(Back);
+    }
+
     public void Dispose()
     {
     }
@@ -41,7 +90,7 @@ public sealed class GpuProbe : IDisposable
     {
         private readonly DesktopHost _host;
         private readonly GpuProbe _probe;
-        private readonly DrawList _empty = new() { Width = 160, Height = 120 };
+        private int _frames = -1;
 
         public ProbeApp(DesktopHost host, GpuProbe probe)
         {
@@ -85,14 +134,34 @@ public sealed class GpuProbe : IDisposable
             catch (Exception e)
             {
                 _probe._failure = e;
+                _host.Quit(0);
+                return;
             }
-            _host.Quit(0);
+            _frames = 0;
         }
 
         public void Step(float deltaSeconds, InputFrame input)
         {
+            if (_frames < 0) return;
+            if (++_frames < FramesBeforeReading) return;
+            try
+            {
+                _probe.ReadWindow();
+            }
+            catch (Exception e)
+            {
+                _probe._failure = e;
+            }
+            _frames = -1;
+            _host.Quit(0);
         }
 
-        public DrawList Draw() => _empty;
+        public DrawList Draw() =>
+            ProbeFrames.MovingSquare(WindowWidth, WindowHeight, SquareStart + SquareStep * Math.Clamp(_frames, 0, MovingFrames));
+
+        public void Presented()
+        {
+            if (_frames > 1 && _host.DesktopRenderer.CopiedPart is not null) _probe.PartsShown++;
+        }
     }
 }

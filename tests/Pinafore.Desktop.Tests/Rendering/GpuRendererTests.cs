@@ -90,6 +90,19 @@ public sealed class GpuRendererTests : IClassFixture<GpuProbe>
         Assert.True(Near(r, 51) && Near(g, 153) && Near(b, 102) && a == 255, $"background is ({r},{g},{b},{a})");
     }
 
+    [Fact]
+    public void AWindowWhoseSmallPartChangesShowsOnlyThatPartAndShowsItRight()
+    {
+        Assert.True(_probe.PartsShown > 0, "no frame of the moving square was shown by its changed part alone");
+        foreach (var (x, y) in GpuProbe.ReadPoints)
+        {
+            var (r, g, b) = _probe.Shown(x, y);
+            var square = x >= GpuProbe.SquareEnd && x < GpuProbe.SquareEnd + 10;
+            var ok = square ? r > 240 && g > 240 && b > 240 : Near(r, 51) && Near(g, 153) && Near(b, 102);
+            Assert.True(ok, $"the window shows ({r},{g},{b}) at ({x}, {y}); expected {(square ? "the square" : "the background")}");
+        }
+    }
+
     private static (int R, int G, int B, int A) Pixel(Texture t, int x, int y)
     {
         var i = (y * t.Width + x) * 4;

@@ -70,6 +70,15 @@ internal static class ProbeFrames
         return list;
     }
 
+    /// <summary>A white 10 x 10 square with its top left corner at (<paramref name="x"/>, 50) on the
+    /// window frame's background.</summary>
+    public static DrawList MovingSquare(int width, int height, int x)
+    {
+        var list = new DrawList { Width = width, Height = height, ClearColor = new PlatformColor(0.2f, 0.6f, 0.4f) };
+        list.Commands.Add(Solid(new Matrix3x2(10, 0, 0, 10, x, 50), PlatformColor.white));
+        return list;
+    }
+
     private static DrawList List(PlatformColor clear, params DrawCommand[] commands)
     {
         var list = new DrawList { Width = Size, Height = Size, ClearColor = clear };

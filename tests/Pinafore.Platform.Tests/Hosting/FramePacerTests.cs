@@ -11,7 +11,8 @@ public sealed class FramePacerTests
 
     private FramePacer Pacer() => new(60, 15, () => _now,
         sleep: t => Wait("sleep", t),
-        waitForEvent: t => Wait("event", t));
+        waitForEvent: t => Wait("event", t),
+        calmFramesPerSecond: 30);
 
     private void Wait(string how, TimeSpan time)
     {
@@ -60,5 +61,32 @@ public sealed class FramePacerTests
 
         Assert.Equal(new[] { "sleep", "event" }, _waits.Select(w => w.how));
         Assert.InRange(_waits.Sum(w => w.ms) + 1, 1000.0 / 15, 1000.0 / 15 + 2);
+    }
+
+    [Fact]
+    public void CalmFramesAreHeldToTheCalmRateAndTheNextBusyFrameIsNot()
+    {
+        var pacer = Pacer();
+        var starts = new List<long>();
+        for (var i = 0; i < 31; i++)
+        {
+            pacer.WaitForFrame(calm: true);
+            starts.Add(_now);
+            Work(2);
+        }
+        pacer.WaitForFrame();
+        var busy = _now - starts[^1];
+
+        Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.True(pair.Second - pair.First >= Stopwatch.Frequency / 30));
+        Assert.InRange(starts[^1] - starts[0], Stopwatch.Frequency, Stopwatch.Frequency * 21 / 20);
+        Assert.InRange(busy, Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(61)]
+    public void ACalmRateOutsideOneToTheMostIsRefused(int calm)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FramePacer(60, 15, calmFramesPerSecond: calm));
     }
 }
