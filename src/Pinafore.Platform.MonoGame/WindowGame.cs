@@ -25,9 +25,6 @@ internal sealed class WindowGame : Game
     // cursor) while nobody touches the game run at this rate.
     private const int CalmFramesPerSecond = 30;
     private const float CalmShareOfWindow = 1f / 16f;
-    // MonoGame frees the GPU objects let go of in a frame only when buffers are swapped; frames
-    // that show just their changed part swap after this many.
-    private const int PartsShownBeforeSwap = 60;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
@@ -37,11 +34,8 @@ internal sealed class WindowGame : Game
     private readonly FramePacer? _pacer;
     private readonly ShownFrame _shown = new();
     private WindowEventWatch? _windowEvents;
-    private Native.GlxSubBuffer? _subBuffer;
     private int _unchangedFrames;
     private bool _calm;
-    private bool _showPart;
-    private int _partsShown;
     private DrawList? _toPresent;
     private System.Drawing.RectangleF? _changed;
     private IDesktopApp? _app;
@@ -108,7 +102,6 @@ internal sealed class WindowGame : Game
     protected override void LoadContent()
     {
         _renderer.Attach(GraphicsDevice);
-        _subBuffer = Native.GlxSubBuffer.ForCurrentContext();
         FollowWindowSize();
         if (!_started && _app is not null)
         {
@@ -160,28 +153,10 @@ internal sealed class WindowGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_toPresent is not { } frame) return;
-        _renderer.Present(frame, _changed, _subBuffer is not null && _partsShown < PartsShownBeforeSwap);
-        _showPart = _renderer.CopiedPart is not null;
+        _renderer.Present(frame, _changed);
         _shown.Keep(frame);
         _toPresent = null;
         _app?.Presented();
-    }
-
-    /// <summary>A frame of which only a part was copied to the back buffer shows just that part;
-    /// any other frame swaps buffers.</summary>
-    protected override void EndDraw()
-    {
-        if (_showPart && _renderer.CopiedPart is { } part && _subBuffer is not null)
-        {
-            _subBuffer.Show((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            _partsShown++;
-        }
-        else
-        {
-            base.EndDraw();
-            _partsShown = 0;
-        }
-        _showPart = false;
     }
 
     protected override void Dispose(bool disposing)

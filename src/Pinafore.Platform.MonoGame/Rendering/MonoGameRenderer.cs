@@ -51,10 +51,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
     /// <summary>Presents a frame of which only <paramref name="changed"/> (target pixels) differs
     /// from the last one presented: the rest of the off-screen frame is kept and only that part is
-    /// drawn again. Null draws the whole frame. With <paramref name="copyChangedPartOnly"/> only
-    /// the redrawn part is copied to the back buffer (<see cref="CopiedPart"/>), for a host that
-    /// then shows just that part instead of swapping buffers.</summary>
-    public void Present(DrawList frame, System.Drawing.RectangleF? changed, bool copyChangedPartOnly = false)
+    /// drawn again. Null draws the whole frame.</summary>
+    public void Present(DrawList frame, System.Drawing.RectangleF? changed)
     {
         var device = Device;
         if (frame.Width <= 0 || frame.Height <= 0) return;
@@ -65,41 +63,20 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             _hasFrame = false;
         }
         var clear = frame.ClearColor is { } c ? Premultiplied(c) : XnaColor.Black;
-        var drewPart = changed is { } part && _hasFrame && clear.A == 255;
-        if (drewPart) DrawPart(_frame, frame, changed!.Value, clear);
+        if (changed is { } part && _hasFrame && clear.A == 255) DrawPart(_frame, frame, part, clear);
         else DrawInto(_frame, frame, XnaColor.Black);
         _hasFrame = true;
 
         device.SetRenderTarget(null);
+        device.Clear(XnaColor.Black);
         var pp = device.PresentationParameters;
         var batch = _batch!;
-        if (copyChangedPartOnly && drewPart && pp.BackBufferWidth == frame.Width && pp.BackBufferHeight == frame.Height)
-        {
-            var r = PixelArea(changed!.Value);
-            batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
-            batch.SetClip(r);
-            batch.Copy(_frame, r);
-            batch.End();
-            CopiedPart = r;
-        }
-        else
-        {
-            device.Clear(XnaColor.Black);
-            batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
-            batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
-                new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
-            batch.End();
-            CopiedPart = null;
-        }
+        batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
+        batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
+            new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
+        batch.End();
         CollectReleasedPixels();
     }
-
-    /// <summary>The part of the window (target pixels, whole) that the last <see cref="Present(DrawList, System.Drawing.RectangleF?, bool)"/>
-    /// copied to the back buffer, or null when it copied the whole frame.</summary>
-    public System.Drawing.RectangleF? CopiedPart { get; private set; }
-
-    private static System.Drawing.RectangleF PixelArea(System.Drawing.RectangleF part) =>
-        System.Drawing.RectangleF.FromLTRB(MathF.Floor(part.Left), MathF.Floor(part.Top), MathF.Ceiling(part.Right), MathF.Ceiling(part.Bottom));
 
     /// <summary>Pictures are decoded in bursts (a category's list, the cabinet); the pixel buffers
     /// they give up after their upload are large objects that the runtime would keep until a full
@@ -181,7 +158,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         var device = Device;
         device.SetRenderTarget(target);
-        var area = PixelArea(part);
+        var area = System.Drawing.RectangleF.FromLTRB(MathF.Floor(part.Left), MathF.Floor(part.Top), MathF.Ceiling(part.Right), MathF.Ceiling(part.Bottom));
         var batch = _batch!;
         batch.Begin(target.Width, target.Height);
         batch.SetClip(area);

@@ -104,22 +104,6 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _quads++;
     }
 
-    private bool _copying;
-
-    /// <summary>Copies the pixels of <paramref name="area"/> (target pixels, whole) of a texture of
-    /// the target's size to the same place, replacing what is there.</summary>
-    public void Copy(Texture2D texture, System.Drawing.RectangleF area)
-    {
-        Flush();
-        _copying = true;
-        var uvMin = new Vector2(area.Left / texture.Width, area.Top / texture.Height);
-        var uvMax = new Vector2(area.Right / texture.Width, area.Bottom / texture.Height);
-        Add(texture, new Vector2(area.Left, area.Top), new Vector2(area.Right, area.Top), new Vector2(area.Left, area.Bottom),
-            new Vector2(area.Right, area.Bottom), uvMin, uvMax, XnaColor.White);
-        Flush();
-        _copying = false;
-    }
-
     public void End() => Flush();
 
     private void Use(Texture2D texture)
@@ -136,10 +120,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             return;
         }
         var device = _device;
-        device.BlendState = _copying ? BlendState.Opaque : BlendState.AlphaBlend;
+        device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = Clipped;
-        device.SamplerStates[0] = _copying ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
         device.ScissorRectangle = _scissor;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)

@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Pinafore.Platform.Input;
 using Pinafore.Platform.MonoGame;
 using Pinafore.Platform.Rendering;
@@ -11,6 +12,7 @@ namespace Pinafore.Desktop.Tests.Rendering;
 /// The tests look at the pixels.</summary>
 public sealed class GpuProbe : IDisposable
 {
+    private const string WindowTitle = "Pinafore GPU probe";
     private const int WindowWidth = 160;
     private const int WindowHeight = 120;
     private const int MovingFrames = 20;
@@ -25,7 +27,7 @@ public sealed class GpuProbe : IDisposable
     public GpuProbe()
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        using var host = new DesktopHost(new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, VSync = false });
+        using var host = new DesktopHost(new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, VSync = false, Title = WindowTitle });
         host.Run(new ProbeApp(host, this));
     }
 
@@ -44,10 +46,7 @@ public sealed class GpuProbe : IDisposable
     /// <summary>Whether a picture rendered with its pixels left on the GPU had them in memory at once.</summary>
     public bool LaterHadPixelsAtOnce { get; private set; } = true;
 
-    /// <summary>Frames of the moving square that were shown by copying only their changed part.</summary>
-    public int PartsShown { get; private set; }
-
-    /// <summary>The pixel the window shows at (x, y) from its top left, read from its front buffer
+    /// <summary>The pixel the window shows at (x, y) from its top left, read from the X server
     /// after the square came to rest.</summary>
     public (int R, int G, int B) Shown(int x, int y)
     {
@@ -59,27 +58,37 @@ public sealed class GpuProbe : IDisposable
 
     private readonly Dictionary<(int, int), (int, int, int)> _shown = new();
 
-    [DllImport("libGL.so.1", EntryPoint = "glReadBuffer")]
-    private static extern void ReadBuffer(int mode);
-
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static extern void ReadPixels(int x, int y, int width, int height, int format, int type, byte[] pixels);
-
-    private const int Front = 0x0404;
-    private const int Back = 0x0405;
-    private const int Rgba = 0x1908;
-    private const int UnsignedByte = 0x1401;
-
+    /// <summary>Reads the window's pixels from the X server (what the player sees), not from the
+    /// renderer's kept frame.</summary>
     private void ReadWindow()
     {
-        ReadBuffer(Front);
-        var pixel = new byte[4];
-        foreach (var (x, y) in ReadPoints)
+        var file = Path.Combine(Path.GetTempPath(), $"pinafore-probe-{Environment.ProcessId}.rgb");
+        try
         {
-            ReadPixels(x, WindowHeight - 1 - y, 1, 1, Rgba, UnsignedByte, pixel);
-            _shown[(x, y)] = (pixel[0], pixel[1], pixel[2]);
+            var info = Run("xwininfo", "-name", WindowTitle);
+            var left = int.Parse(Regex.Match(info, @"Absolute upper-left X:\s+(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+            var top = int.Parse(Regex.Match(info, @"Absolute upper-left Y:\s+(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+            Run("import", "-window", "root", "-crop", $"{WindowWidth}x{WindowHeight}+{left}+{top}", "-depth", "8", "rgb:" + file);
+            var pixels = File.ReadAllBytes(file);
+            if (pixels.Length != WindowWidth * WindowHeight * 3) throw new InvalidOperationException($"import gave {pixels.Length} bytes for the probe window.");
+            foreach (var (x, y) in ReadPoints)
+            {
+                var at = (y * WindowWidth + x) * 3;
+                _shown[(x, y)] = (pixels[at], pixels[at + 1], pixels[at + 2]);
+            }
         }
-        ReadBuffer(Back);
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string Run(string tool, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = true })!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(20_000) || process.ExitCode != 0) throw new InvalidOperationException($"{tool} failed on the probe window.");
+        return output;
     }
 
     public void Dispose()
@@ -159,9 +168,5 @@ public sealed class GpuProbe : IDisposable
         public DrawList Draw() =>
             ProbeFrames.MovingSquare(WindowWidth, WindowHeight, SquareStart + SquareStep * Math.Clamp(_frames, 0, MovingFrames));
 
-        public void Presented()
-        {
-            if (_frames > 1 && _host.DesktopRenderer.CopiedPart is not null) _probe.PartsShown++;
-        }
     }
 }
