@@ -68,12 +68,20 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _hasFrame = true;
 
         device.SetRenderTarget(null);
-        device.Clear(XnaColor.Black);
         var pp = device.PresentationParameters;
         var batch = _batch!;
         batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
-        batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
-            new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
+        if (pp.BackBufferWidth == frame.Width && pp.BackBufferHeight == frame.Height)
+        {
+            // The frame covers the window exactly: a plain copy, without a clear, filtering or blending.
+            batch.Copy(_frame);
+        }
+        else
+        {
+            device.Clear(XnaColor.Black);
+            batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
+                new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
+        }
         batch.End();
         CollectReleasedPixels();
     }

@@ -104,6 +104,20 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _quads++;
     }
 
+    private bool _copying;
+
+    /// <summary>Copies a texture of the target's size over the whole target, pixel for pixel,
+    /// replacing what is there: no filtering and no blending, the cheapest fill there is.</summary>
+    public void Copy(Texture2D texture)
+    {
+        Flush();
+        _copying = true;
+        Add(texture, Vector2.Zero, new Vector2(_targetWidth, 0f), new Vector2(0f, _targetHeight),
+            new Vector2(_targetWidth, _targetHeight), Vector2.Zero, Vector2.One, XnaColor.White);
+        Flush();
+        _copying = false;
+    }
+
     public void End() => Flush();
 
     private void Use(Texture2D texture)
@@ -120,10 +134,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             return;
         }
         var device = _device;
-        device.BlendState = BlendState.AlphaBlend;
+        device.BlendState = _copying ? BlendState.Opaque : BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = Clipped;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.SamplerStates[0] = _copying ? SamplerState.PointClamp : SamplerState.LinearClamp;
         device.ScissorRectangle = _scissor;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
