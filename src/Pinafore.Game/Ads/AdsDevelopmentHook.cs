@@ -2,7 +2,6 @@ using System.Collections;
 using Pinafore.Game.Core;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Input;
-using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
 
 namespace Pinafore.Game.Ads;
@@ -35,9 +34,7 @@ public sealed class AdsDevelopmentHook : Behaviour
             AdsManager.Instance?.Init();
         }
 
-        var clock = PinaforeGame.Of(this).context?.clock;
-        var until = (clock?.time ?? 0f) + READY_TIMEOUT;
-        yield return new WaitUntil(() => !AdsManager.RewardedVideoLoading || (clock?.time ?? until) >= until);
+        yield return AdsManager.WaitForLoadingRewardedVideo(PinaforeGame.Of(this).context?.clock, READY_TIMEOUT);
         _waiting = false;
         var game = PinaforeGame.Of(this);
         AdsManager.ShowRewardedVideo(

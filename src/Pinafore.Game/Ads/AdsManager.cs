@@ -4,7 +4,9 @@ using Pinafore.Game.Ads.Mediation;
 using Pinafore.Game.Ads.Network;
 using Pinafore.Game.Util;
 using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Routines;
 using Pinafore.Platform.Services.Ads;
+using Pinafore.Platform.Time;
 
 namespace Pinafore.Game.Ads;
 
@@ -85,6 +87,15 @@ public sealed class AdsManager : AbstractMonoSingleton<AdsManager>
             var sources = manager.mediation.GetControllers(AdPlacement.Rewarded).Where(c => c.Available).ToList();
             return !sources.Any(c => c.IsReady()) && sources.Any(c => c.RequestInProgress);
         }
+    }
+
+    /// <summary>Waits while a rewarded video is still loading, at most <paramref name="seconds"/> of
+    /// <paramref name="clock"/> (no clock: no wait), so that a caller can show it rather than pay
+    /// without one.</summary>
+    public static WaitUntil WaitForLoadingRewardedVideo(FrameClock? clock, float seconds)
+    {
+        var until = (clock?.time ?? 0f) + seconds;
+        return new WaitUntil(() => !RewardedVideoLoading || clock is null || clock.time >= until);
     }
 
     /// <summary>Shows an interstitial when allowed and available; <paramref name="onCompleted"/> runs after it or at once.</summary>

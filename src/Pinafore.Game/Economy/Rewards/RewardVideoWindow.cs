@@ -11,7 +11,6 @@ using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Rendering;
-using Pinafore.Platform.Routines;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Time;
 using Pinafore.Platform.UI;
@@ -86,8 +85,7 @@ public sealed class RewardVideoWindow : BaseWindow, IUpdatableOncePerSecond
 
     private IEnumerator WatchVideo()
     {
-        var until = (frameClock?.time ?? 0f) + VIDEO_WAIT_SECONDS;
-        yield return new WaitUntil(() => !AdsManager.RewardedVideoLoading || frameClock is null || frameClock.time >= until);
+        yield return AdsManager.WaitForLoadingRewardedVideo(frameClock, VIDEO_WAIT_SECONDS);
         Hide();
         AdsManager.ShowRewardedVideo(OnRewarded, OnClosedEarly);
     }
