@@ -14,12 +14,8 @@ if [ -z "${PROGRAM:-}" ]; then
   PROGRAM=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
 fi
 work=$(mktemp -d)
-display=:$((70 + RANDOM % 9))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display ALSOFT_DRIVERS=null
+. bench/display.sh
+private_display 70 "$work"
 ticks_per_second=$(getconf CLK_TCK)
 hold=$((SECONDS_MEASURED + 5))
 cat > "$work/script.txt" <<SCRIPT

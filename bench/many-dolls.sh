@@ -8,12 +8,8 @@ RUNS=${RUNS:-3}
 dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
 program=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
 work=$(mktemp -d)
-display=:$((80 + RANDOM % 9))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display
+. bench/display.sh
+private_display 80 "$work"
 printf 'wait 5\nquit\n' > "$work/script.txt"
 convert -size 500x800 plasma:pink-white -seed 7 "$work/preview.png"
 

@@ -9,12 +9,8 @@ cd "$(dirname "$0")/.."
 dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
 program=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
 work=$(mktemp -d)
-display=:$((90 + RANDOM % 9))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work"' EXIT
-sleep 1
-export DISPLAY=$display ALSOFT_DRIVERS=null
+. bench/display.sh
+private_display 90 "$work"
 
 categories=$(python3 -c '
 import json, sys

@@ -28,12 +28,8 @@ else
 fi
 work=$(mktemp -d)
 # One display for every run, so that starting X is not counted as anyone's start-up.
-display=:$((90 + RANDOM % 9))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null; rm -rf "$work" ${out:+"$out"}' EXIT
-sleep 1
-export DISPLAY=$display ALSOFT_DRIVERS=null
+. bench/display.sh
+private_display 90 "$work" ${out:+"$out"}
 printf 'until settingsButton 60\nquit\n' > "$work/script.txt"
 
 # The milliseconds from $start to the time stamp (HH:mm:ss.fff) that opens the first line of
