@@ -58,7 +58,7 @@ log=$(mktemp)
 run_tests() {
   local project=$1; shift
   echo "== $project"
-  "$@" dotnet test "tests/$project/$project.csproj" --no-build -nologo -v:q 2>&1 | tee "$log"
+  "$@" dotnet test "tests/$project/$project.csproj" --no-build -nologo -v:q --logger "console;verbosity=minimal" 2>&1 | tee "$log"
   local rc=${PIPESTATUS[0]}
   local p f
   p=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -37,6 +37,9 @@ public sealed class GalleryManager : Behaviour, IGalleryHider
     public Func<Sprite?> startDollPreview = () => null;
     public Func<IReadOnlyList<DollData>> dolls = () => Array.Empty<DollData>();
 
+    /// <summary>Has a doll's preview decoded beside the game; set with the cabinet's previews.</summary>
+    public Action<DollData> wantPreview = _ => { };
+
     /// <summary>Rebuilds the grid from the saved dolls and shows the gallery.</summary>
     public void ReInit()
     {
@@ -51,6 +54,7 @@ public sealed class GalleryManager : Behaviour, IGalleryHider
             DebugLog.Log("Gallery Add Item: " + saved[i].id);
             var item = itemFactory();
             item.gallery = this;
+            item.wantPreview = wantPreview;
             item.sceneObject.name = "galleryItem_" + i;
             item.SetData(saved[i], i);
             item.rectTransform!.anchoredPosition = Position(i);
@@ -101,7 +105,8 @@ public sealed class GalleryManager : Behaviour, IGalleryHider
     {
         if (item._index < 0) return;
         cabinet?.SetDollAtIndex(item._index);
-        var picture = item.image?.sprite;
+        // Showing the doll in the cabinet has its preview decoded, even if the entry's had not come yet.
+        var picture = item._dollData?.sprite ?? item.image?.sprite;
         if (picture is null || ReferenceEquals(picture, startDollPreview()))
         {
             sendStartDollToContestWindow?.Show();

@@ -258,6 +258,7 @@ public static class GameScene
         parts.galleryManager.cabinet = cabinet;
         parts.galleryManager.startDollPreview = StartDollPreview;
         parts.galleryManager.dolls = () => manager.saveData.dolls;
+        parts.galleryManager.wantPreview = doll => manager.dollPreviews?.Want(doll);
 
         if (editor is not null)
         {

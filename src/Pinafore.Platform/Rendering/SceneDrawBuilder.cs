@@ -20,6 +20,9 @@ internal static class SceneDrawBuilder
     }
 
     [ThreadStatic] private static List<WorldItem>? t_items;
+    [ThreadStatic] private static List<Camera>? t_cameras;
+
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     private static readonly Comparison<WorldItem> DrawOrder = (a, b) =>
     {
@@ -37,18 +40,25 @@ internal static class SceneDrawBuilder
         list.Width = w;
         list.Height = h;
         list.ClearColor = Color.black;
-        var cameras = new List<Camera>();
-        foreach (var obj in context.scene.AllObjects())
-        {
-            if (!obj.activeInHierarchy) continue;
-            foreach (var c in obj.components)
-            {
-                if (c is Camera { enabled: true, targetTexture: null } cam) cameras.Add(cam);
-            }
-        }
-        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        var cameras = t_cameras ??= new List<Camera>();
+        cameras.Clear();
+        foreach (var root in context.scene.rootObjects) CollectWindowCameras(root.transform, cameras);
+        cameras.Sort(ByDepth);
         for (var i = 0; i < cameras.Count; i++) BuildCamera(context.scene, cameras[i], list, clear: true, first: i == 0);
         foreach (var canvas in context.CanvasesInDrawOrder()) BuildCanvas(canvas, list, context.backend.Renderer.Text);
+    }
+
+    // Only active objects can hold a camera that draws, so inactive branches (closed windows,
+    // the other screen's thousands of buttons) are never walked.
+    private static void CollectWindowCameras(Scene.Transform t, List<Camera> cameras)
+    {
+        var obj = t.sceneObject;
+        if (!obj.activeSelf) return;
+        foreach (var c in obj.components)
+        {
+            if (c is Camera { enabled: true, targetTexture: null } cam) cameras.Add(cam);
+        }
+        foreach (var child in t.childList) CollectWindowCameras(child, cameras);
     }
 
     public static void BuildCamera(SceneGraph scene, Camera camera, DrawList list, bool clear, bool first = true)

@@ -12,14 +12,14 @@ using Pinafore.Platform.Storage;
 namespace Pinafore.Game.Tests.Contest;
 
 /// <summary>The whole game on the headless host against a contest server, on the server's clock,
-/// with two saved dolls (each with a preview picture of its own) and the consent already given.</summary>
+/// with saved dolls (two unless asked, each with a preview picture of its own) and the consent already given.</summary>
 public sealed class ContestGameRun : IDisposable
 {
     private readonly ContestServer _server;
     private HeadlessHost? _host;
     private GManager? _manager;
 
-    public ContestGameRun(ContestServer server, string deviceId = "contest-device")
+    public ContestGameRun(ContestServer server, string deviceId = "contest-device", int dolls = 2)
     {
         _server = server;
         Root = ScratchFolder.Create("pinafore-contest-game");
@@ -37,9 +37,10 @@ public sealed class ContestGameRun : IDisposable
         var preferences = PreferenceStore.InFolder(new DataFolder(DataDir));
         preferences.SetInt(PreferenceKeys.PRIVACY_POLICY_ACCEPT, 1);
         preferences.Save();
-        File.WriteAllText(Path.Combine(DataDir, SaveFile.FILE_NAME), "{\"dolls\":[{\"id\":1},{\"id\":2}],\"money\":100}");
+        var ids = Enumerable.Range(1, dolls).ToList();
+        File.WriteAllText(Path.Combine(DataDir, SaveFile.FILE_NAME), "{\"dolls\":[" + string.Join(",", ids.Select(id => "{\"id\":" + id + "}")) + "],\"money\":100}");
         Directory.CreateDirectory(Path.Combine(DataDir, GManager.PREVIEWS_FOLDER));
-        foreach (var id in new[] { 1, 2 }) File.WriteAllBytes(Path.Combine(DataDir, GManager.PREVIEWS_FOLDER, id + ".png"), Picture(id));
+        foreach (var id in ids) File.WriteAllBytes(Path.Combine(DataDir, GManager.PREVIEWS_FOLDER, id + ".png"), Picture(id));
     }
 
     public string Root { get; }

@@ -28,6 +28,28 @@ public sealed class ContestMendedFaultTests
     }
 
     [Fact]
+    public async Task The_gallery_shows_dolls_whose_previews_were_not_decoded_yet_and_sends_them()
+    {
+        await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
+        using var run = new ContestGameRun(server, dolls: 12);
+        run.Start();
+        run.OpenContest();
+        run.Host.Tap("chooseButton");
+        var gallery = run.Manager.galleryManager!;
+        // The cabinet has decoded only the shown doll and its neighbour; the first rows come in beside the game.
+        Assert.Null(run.Manager.saveData.dolls[5].sprite);
+        run.Host.StepUntil(() => gallery.galleryItems.Take(6).All(item => item.image!.sprite is not null), "the previews of the rows in view");
+        Assert.Null(gallery.galleryItems[11].image!.sprite);
+
+        // A doll far down the list is sent as itself, whether or not its entry's picture has come yet.
+        run.Host.Reveal("galleryItem_11");
+        run.Host.Tap("galleryItem_11");
+        Assert.True(run.Active("sendDollToContestWindow"));
+        Assert.False(run.Active("sendStartDollToContestWindow"));
+        Assert.Equal(11, run.Manager.cabinetManager!.currentDollIndex);
+    }
+
+    [Fact]
     public async Task Focus_asks_again_and_a_failed_status_keeps_the_minute_tick()
     {
         await using var server = await ContestServer.StartAsync(simulatedPlayers: 0);
