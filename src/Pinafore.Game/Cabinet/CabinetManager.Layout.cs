@@ -168,13 +168,13 @@ public sealed partial class CabinetManager
             .SetCurve(AnimationProperty.AnchoredY,
                 new Keyframe(0f, 0f, AnimationEase.EaseOut), new Keyframe(0.18f, 46f, AnimationEase.EaseIn),
                 new Keyframe(0.36f, 0f, AnimationEase.EaseOut), new Keyframe(0.48f, 12f, AnimationEase.EaseIn),
-                new Keyframe(0.58f, 0f), new Keyframe(1.8f, 0f))
+                new Keyframe(0.58f, 0f), new Keyframe(3.6f, 0f))
             .SetCurve(AnimationProperty.ScaleX,
                 new Keyframe(0f, 1f, AnimationEase.EaseOut), new Keyframe(0.18f, 0.94f, AnimationEase.EaseIn),
-                new Keyframe(0.36f, 1.12f, AnimationEase.EaseOut), new Keyframe(0.5f, 1f), new Keyframe(1.8f, 1f))
+                new Keyframe(0.36f, 1.12f, AnimationEase.EaseOut), new Keyframe(0.5f, 1f), new Keyframe(3.6f, 1f))
             .SetCurve(AnimationProperty.ScaleY,
                 new Keyframe(0f, 1f, AnimationEase.EaseOut), new Keyframe(0.18f, 1.08f, AnimationEase.EaseIn),
-                new Keyframe(0.36f, 0.88f, AnimationEase.EaseOut), new Keyframe(0.5f, 1f), new Keyframe(1.8f, 1f));
+                new Keyframe(0.36f, 0.88f, AnimationEase.EaseOut), new Keyframe(0.5f, 1f), new Keyframe(3.6f, 1f));
         clip.wrapMode = AnimationWrapMode.Loop;
         return clip;
     }
