@@ -21,6 +21,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
+    // Copies need no vertex colour: the plainest shader there is, which software GL runs fastest.
+    private readonly BasicEffect _copyEffect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] _indices = new short[MaxQuads * 6];
     private Texture2D? _texture;
@@ -36,6 +38,14 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             TextureEnabled = true,
             VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        _copyEffect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = false,
             LightingEnabled = false,
             World = Matrix.Identity,
             View = Matrix.Identity,
@@ -62,6 +72,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _targetWidth = width;
         _targetHeight = height;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, 1f);
+        _copyEffect.Projection = _effect.Projection;
         _scissor = new Rectangle(0, 0, width, height);
         _texture = null;
         _quads = 0;
@@ -139,8 +150,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.RasterizerState = Clipped;
         device.SamplerStates[0] = _copying ? SamplerState.PointClamp : SamplerState.LinearClamp;
         device.ScissorRectangle = _scissor;
-        _effect.Texture = _texture;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
+        var effect = _copying ? _copyEffect : _effect;
+        effect.Texture = _texture;
+        foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
@@ -161,5 +173,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         return r;
     }
 
-    public void Dispose() => _effect.Dispose();
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _copyEffect.Dispose();
+    }
 }
