@@ -62,6 +62,9 @@ internal sealed class WindowGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
         };
+        // The back buffer keeps its pixels between frames, so that MonoGame never clears it on its
+        // own and a frame can be built on the one before it.
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = options.Title;

@@ -11,8 +11,28 @@ internal static class SoftwareGl
     private const string ThreadsVariable = "LP_NUM_THREADS";
     private const int MostThreads = 4;
 
+    private const int RendererName = 0x1F01;
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast" };
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GetString(int name);
+
+    /// <summary>Whether the GL context current on this thread draws in software.</summary>
+    public static bool IsCurrent()
+    {
+        try
+        {
+            var name = Marshal.PtrToStringAnsi(GetString(RendererName)) ?? "";
+            return SoftwareRenderers.Any(software => name.Contains(software, StringComparison.OrdinalIgnoreCase));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Caps the rasteriser's threads, unless the environment already chose a number.
     /// Must run before the window's GL library is loaded; the native environment is what Mesa

@@ -23,6 +23,10 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     private Texture2D? _white;
     private RenderTarget2D? _frame;
     private bool _hasFrame;
+    // Software GL swaps between two back buffers whose pixels it keeps, so a frame need only
+    // bring the one it draws into up to date; hardware drivers get the whole frame every time.
+    private bool _swapKeepsBuffers;
+    private readonly SwappedBuffers _backBuffers = new();
 
     public MonoGameRenderer(FontLibrary fonts)
     {
@@ -34,6 +38,13 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>Whether the window's GL keeps the back buffers' pixels across swaps (software GL),
+    /// so that a frame of which a small part changed copies only that part to the window.</summary>
+    public bool SwapKeepsBuffers => _swapKeepsBuffers;
+
+    /// <summary>Frames that went to the window as a part only.</summary>
+    public int PartCopies { get; private set; }
+
     /// <summary>Draw calls of the last list drawn.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -42,6 +53,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     public void Attach(GraphicsDevice device)
     {
         _device = device;
+        _swapKeepsBuffers = Native.SoftwareGl.IsCurrent();
         _batch = new QuadBatch(device);
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { XnaColor.White });
@@ -63,7 +75,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             _hasFrame = false;
         }
         var clear = frame.ClearColor is { } c ? Premultiplied(c) : XnaColor.Black;
-        if (changed is { } part && _hasFrame && clear.A == 255) DrawPart(_frame, frame, part, clear);
+        var drewPart = changed is { } part && _hasFrame && clear.A == 255;
+        if (drewPart) DrawPart(_frame, frame, changed!.Value, clear);
         else DrawInto(_frame, frame, XnaColor.Black);
         _hasFrame = true;
 
@@ -71,7 +84,17 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var pp = device.PresentationParameters;
         var batch = _batch!;
         batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (pp.BackBufferWidth == frame.Width && pp.BackBufferHeight == frame.Height)
+        var exact = pp.BackBufferWidth == frame.Width && pp.BackBufferHeight == frame.Height;
+        var whole = new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height);
+        var change = drewPart ? PixelArea(changed!.Value) : whole;
+        if (exact && _swapKeepsBuffers && _backBuffers.Stale(frame.Width, frame.Height, change) is { } stale)
+        {
+            // The back buffer holds an earlier frame: only what changed since then goes over it.
+            batch.SetClip(stale);
+            batch.Copy(_frame, stale);
+            PartCopies++;
+        }
+        else if (exact)
         {
             // The frame covers the window exactly: a plain copy, without a clear, filtering or blending.
             batch.Copy(_frame);
@@ -82,6 +105,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
             batch.Add(_frame, Vector2.Zero, new Vector2(frame.Width, 0f), new Vector2(0f, frame.Height),
                 new Vector2(frame.Width, frame.Height), Vector2.Zero, Vector2.One, XnaColor.White);
         }
+        if (exact) _backBuffers.Shown(frame.Width, frame.Height, change);
+        else _backBuffers.Forget();
         batch.End();
         CollectReleasedPixels();
     }
@@ -131,6 +156,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         return ReadBack(_frame, "frame");
     }
 
+    private static System.Drawing.RectangleF PixelArea(System.Drawing.RectangleF part) =>
+        System.Drawing.RectangleF.FromLTRB(MathF.Floor(part.Left), MathF.Floor(part.Top), MathF.Ceiling(part.Right), MathF.Ceiling(part.Bottom));
+
     private GraphicsDevice Device => _device ?? throw new InvalidOperationException("The window's graphics device is not ready yet.");
 
     private RenderTarget2D NewTarget(int width, int height) =>
@@ -166,7 +194,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         var device = Device;
         device.SetRenderTarget(target);
-        var area = System.Drawing.RectangleF.FromLTRB(MathF.Floor(part.Left), MathF.Floor(part.Top), MathF.Ceiling(part.Right), MathF.Ceiling(part.Bottom));
+        var area = PixelArea(part);
         var batch = _batch!;
         batch.Begin(target.Width, target.Height);
         batch.SetClip(area);

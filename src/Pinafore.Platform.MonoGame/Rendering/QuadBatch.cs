@@ -119,12 +119,18 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     /// <summary>Copies a texture of the target's size over the whole target, pixel for pixel,
     /// replacing what is there: no filtering and no blending, the cheapest fill there is.</summary>
-    public void Copy(Texture2D texture)
+    public void Copy(Texture2D texture) => Copy(texture, new System.Drawing.RectangleF(0f, 0f, _targetWidth, _targetHeight));
+
+    /// <summary>Copies the pixels of <paramref name="area"/> (target pixels, whole) of a texture of
+    /// the target's size to the same place, replacing what is there.</summary>
+    public void Copy(Texture2D texture, System.Drawing.RectangleF area)
     {
         Flush();
         _copying = true;
-        Add(texture, Vector2.Zero, new Vector2(_targetWidth, 0f), new Vector2(0f, _targetHeight),
-            new Vector2(_targetWidth, _targetHeight), Vector2.Zero, Vector2.One, XnaColor.White);
+        var uvMin = new Vector2(area.Left / texture.Width, area.Top / texture.Height);
+        var uvMax = new Vector2(area.Right / texture.Width, area.Bottom / texture.Height);
+        Add(texture, new Vector2(area.Left, area.Top), new Vector2(area.Right, area.Top), new Vector2(area.Left, area.Bottom),
+            new Vector2(area.Right, area.Bottom), uvMin, uvMax, XnaColor.White);
         Flush();
         _copying = false;
     }

@@ -46,6 +46,10 @@ public sealed class GpuProbe : IDisposable
     /// <summary>Whether a picture rendered with its pixels left on the GPU had them in memory at once.</summary>
     public bool LaterHadPixelsAtOnce { get; private set; } = true;
 
+    /// <summary>Whether the window's GL keeps its back buffers, and how many moving frames went to
+    /// the window as their changed part only.</summary>
+    public (bool Kept, int Parts) PartCopies { get; private set; }
+
     /// <summary>The pixel the window shows at (x, y) from its top left, read from the X server
     /// after the square came to rest.</summary>
     public (int R, int G, int B) Shown(int x, int y)
@@ -155,6 +159,8 @@ public sealed class GpuProbe : IDisposable
             if (++_frames < FramesBeforeReading) return;
             try
             {
+                var window = (Pinafore.Platform.MonoGame.Rendering.MonoGameRenderer)_host.Renderer;
+                _probe.PartCopies = (window.SwapKeepsBuffers, window.PartCopies);
                 _probe.ReadWindow();
             }
             catch (Exception e)

@@ -102,6 +102,9 @@ public sealed class GpuRendererTests : IClassFixture<GpuProbe>
             var ok = square ? r > 240 && g > 240 && b > 240 : Near(r, 51) && Near(g, 153) && Near(b, 102);
             Assert.True(ok, $"the window shows ({r},{g},{b}) at ({x}, {y}); expected {(square ? "the square" : "the background")}");
         }
+        // Where the back buffers keep their pixels (software GL), the moving square goes to the window as its own part.
+        var (kept, parts) = _probe.PartCopies;
+        Assert.True(!kept || parts >= 10, $"{parts} of the moving frames went to the window as a part");
     }
 
     private static (int R, int G, int B, int A) Pixel(Texture t, int x, int y)
