@@ -41,12 +41,18 @@ since_start() {
   echo $(($(date -d "$(date +%F) $stamp" +%s%3N) - start))
 }
 
-# Runs the game once on a data folder; sets $frame and $ready.
+# Runs the game once on a data folder, as a player does (DEV=1: with the development log on
+# standard output, which costs the start-up its writing); sets $frame and $ready.
 game() {
-  local data=$1 log="$work/log.txt"
+  local data=$1 log="$work/log.txt" dev=()
+  [ "${DEV:-0}" = 1 ] && dev=(--dev)
+  # Only this run's lines; the state folder itself (the font cache) stays.
+  [ -f "$work/state/pinafore/pinafore.log" ] && : > "$work/state/pinafore/pinafore.log"
   start=$(date +%s%3N)
   XDG_CONFIG_HOME="$work/config" XDG_STATE_HOME="$work/state" XDG_CACHE_HOME="$work/cache" \
-    "${run[@]}" --dev --data-dir "$data" --script "$work/script.txt" > "$log" 2>&1
+    "${run[@]}" "${dev[@]}" --data-dir "$data" --script "$work/script.txt" > "$work/out.txt" 2>&1
+  # The game's own log: "date time level [pid] source: text", the time as HH:mm:ss.fff.
+  sed -E 's/^[0-9-]+ ([0-9:.]+) .*: /\1 /' "$work/state/pinafore/pinafore.log" > "$log"
   frame=$(since_start "$log" "Window shows the first frame")
   ready=$(since_start "$log" "The cabinet takes taps")
 }

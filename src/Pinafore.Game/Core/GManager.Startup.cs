@@ -67,7 +67,7 @@ public sealed partial class GManager
         // Let the full bar be drawn once before the loading screen goes.
         yield return null;
         FinishLoadingScreen();
-        DebugLog.Log("The cabinet takes taps.");
+        PlatformLog.Info("The cabinet takes taps.");
         if (tellPlayingOffline)
         {
             tellPlayingOffline = false;
