@@ -36,6 +36,9 @@ public sealed class ContestGameRun : IDisposable
 
         var preferences = PreferenceStore.InFolder(new DataFolder(DataDir));
         preferences.SetInt(PreferenceKeys.PRIVACY_POLICY_ACCEPT, 1);
+        // The daily gift was taken far ahead, so that its window (which opens by itself over any
+        // screen once a day has passed) never covers the contest while the test walks the weeks.
+        preferences.SetFloat(PreferenceKeys.LAST_PREMIUM_DAILY_REWARD, 3e9f);
         preferences.Save();
         var ids = Enumerable.Range(1, dolls).ToList();
         File.WriteAllText(Path.Combine(DataDir, SaveFile.FILE_NAME), "{\"dolls\":[" + string.Join(",", ids.Select(id => "{\"id\":" + id + "}")) + "],\"money\":100}");
