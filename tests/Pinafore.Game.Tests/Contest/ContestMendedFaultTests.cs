@@ -34,10 +34,10 @@ public sealed class ContestMendedFaultTests
         using var run = new ContestGameRun(server, dolls: 12);
         run.Start();
         run.OpenContest();
+        // The cabinet has decoded only the shown doll and its neighbour; the gallery's first rows come in beside the game.
+        Assert.Null(run.Manager.saveData.dolls[5].sprite);
         run.Host.Tap("chooseButton");
         var gallery = run.Manager.galleryManager!;
-        // The cabinet has decoded only the shown doll and its neighbour; the first rows come in beside the game.
-        Assert.Null(run.Manager.saveData.dolls[5].sprite);
         run.Host.StepUntil(() => gallery.galleryItems.Take(6).All(item => item.image!.sprite is not null), "the previews of the rows in view");
         Assert.Null(gallery.galleryItems[11].image!.sprite);
 
