@@ -1,4 +1,5 @@
 using Pinafore.Game.Editor.Coloring;
+using Pinafore.Game.Tests.Saving;
 using Pinafore.Platform;
 using Pinafore.Platform.UI;
 
@@ -11,6 +12,17 @@ public static class ColorToolDriving
     /// <summary>Taps the colour button and waits until the tool has slid in.</summary>
     public static void OpenColorTool(this EditorRun run)
     {
+        run.Tap("colorPickButton");
+        run.host.StepSeconds(1f);
+    }
+
+    /// <summary>Makes a new doll, puts the first dress on her and opens the colour tool on it.</summary>
+    public static void OpenColorToolOnADress(this SavingRun run)
+    {
+        run.CreateDoll();
+        run.Tap("btn_09");
+        run.host.Tap("09_001");
+        run.host.StepFrames(2);
         run.Tap("colorPickButton");
         run.host.StepSeconds(1f);
     }

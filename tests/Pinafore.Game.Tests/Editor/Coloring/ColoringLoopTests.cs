@@ -16,12 +16,7 @@ public sealed class ColoringLoopTests
     public void PaintedColoursComeBackOnThePreviewAndInTheEditorAfterARestart()
     {
         using var run = SavingRun.Started();
-        run.CreateDoll();
-        run.Tap("btn_09");
-        run.host.Tap("09_001");
-        run.host.StepFrames(2);
-        run.Tap("colorPickButton");
-        run.host.StepSeconds(1f);
+        run.OpenColorToolOnADress();
         run.host.Drag("hueSlider", 110f, 0f, 0.3f);
         run.host.StepFrames(2);
         var dress = run.editor.doll!.GetElementByCategory("09")!.color;

@@ -10,16 +10,6 @@ namespace Pinafore.Game.Tests.Editor.Coloring;
 /// colours she used again at the end of the row after a restart.</summary>
 public sealed class SwatchTests
 {
-    private static void OpenToolOnADress(SavingRun run)
-    {
-        run.CreateDoll();
-        run.Tap("btn_09");
-        run.host.Tap("09_001");
-        run.host.StepFrames(2);
-        run.Tap("colorPickButton");
-        run.host.StepSeconds(1f);
-    }
-
     private static ColorPickTool Tool(SavingRun run) => run.editor.colorPickTool!;
 
     private static string Hex(Color color) => HtmlColor.ToHtmlStringRGB(color);
@@ -28,7 +18,7 @@ public sealed class SwatchTests
     public void ASwatchPaintsTheDressAndTheSlidersFollowAsOneStep()
     {
         using var run = SavingRun.Started();
-        OpenToolOnADress(run);
+        run.OpenColorToolOnADress();
         Assert.Equal(ColorPickTool.SWATCHES, Enumerable.Range(0, ColorPickTool.SWATCHES).Count(i => run.Shown("swatch_" + i)));
         var steps = run.editor.history.UndoCount;
         var before = run.editor.doll!.GetElementByCategory("09")!.color;
@@ -54,7 +44,7 @@ public sealed class SwatchTests
     public void TheRowStartsWithTheItemsPaletteAndUsedColoursComeBackAfterARestart()
     {
         using var run = SavingRun.Started();
-        OpenToolOnADress(run);
+        run.OpenColorToolOnADress();
         var item = run.editor.GetFeatureItem("09_001")!;
         var palette = ItemPalette.For(item, run.editor.GetFeatureCategory("09"));
         Assert.Equal(palette.Take(ColorPickTool.SWATCHES).Select(Hex), Tool(run).swatchColors.Select(Hex));
@@ -68,7 +58,7 @@ public sealed class SwatchTests
 
         run.host.Dispose();
         using var again = SavingRun.Started(run.Run);
-        OpenToolOnADress(again);
+        again.OpenColorToolOnADress();
 
         var row = Tool(again).swatchColors.Select(Hex).ToList();
         Assert.Equal(ColorPickTool.SWATCHES, row.Count);
