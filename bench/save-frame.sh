@@ -4,7 +4,8 @@
 # done is tapped, and the development log reports the longest frame after it, and the tap's own
 # frame and the two after it (the longest can be a hitch of a busy machine seconds later).
 # Repeated RUNS times on a fresh data folder each; a second done on an existing doll is measured
-# in the same run.
+# in the same run. The run keeps a fixed step, so that the frame pacer holds 60 frames a second
+# throughout: its calmer paces for a still editor would otherwise be counted as long frames.
 # Usage: bench/save-frame.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -46,6 +47,6 @@ for run in $(seq "${1:-3}"); do
   # The consent questions of the first start, answered beforehand.
   mkdir -p "$work/data"
   printf '{"ints": {"privacy_policy_accept": 1, "yes_age": 1, "yes_share_data": -1}, "floats": {}, "strings": {}}' > "$work/data/prefs.json"
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" --dev --data-dir "$work/data" --script "$work/save.txt" \
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" --dev --fixed-step --data-dir "$work/data" --script "$work/save.txt" \
     | grep -o "Frames around done: .*" | sed "s/^/run $run: /"
 done

@@ -137,12 +137,15 @@ internal sealed class WindowGame : Game
         var (w, h) = BackBufferSize;
         _input.Read(_frame, w, h);
         _app.Step(dt, _frame);
+        // What the game received counts, so that an automation script's taps wake the frames as a
+        // player's do.
+        var touched = _input.Active || _frame.Pointer.Down || _frame.KeysPressed.Count > 0;
         var frame = _app.Draw();
         var windowChanged = _windowEvents?.TakeSeen() ?? true;
         _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
-        _unchangedFrames = _changed is null && !_input.Active ? _unchangedFrames + 1 : 0;
+        _unchangedFrames = _changed is null && !touched ? _unchangedFrames + 1 : 0;
         // An unchanged frame keeps the pace of the frames before it.
-        if (_input.Active) _calm = false;
+        if (touched) _calm = false;
         else if (_changed is { } part) _calm = part.Width * part.Height <= CalmShareOfWindow * frame.Width * frame.Height;
         if (_changed is null)
         {
