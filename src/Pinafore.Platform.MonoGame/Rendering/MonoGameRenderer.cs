@@ -256,7 +256,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         if (command.Text is not { } run || run.Lines.Count == 0) return;
         var color = Premultiplied(command.Color);
         if (color.A == 0) return;
-        var font = _fonts.Get(run.FontName, run.Size);
+        var font = _fonts.Get(run.FontName, run.Size, run.Lines);
         var lineHeight = font.LineHeight;
         var box = run.Box;
         var total = run.Lines.Count * lineHeight;

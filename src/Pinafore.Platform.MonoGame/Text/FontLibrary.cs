@@ -5,14 +5,21 @@ namespace Pinafore.Platform.MonoGame.Text;
 
 /// <summary>The loaded font chains, one per family name asked for (null is the default chain).
 /// Measuring and drawing both go through here, so text is laid out with the very metrics it is
-/// drawn with. Loading needs no graphics device; glyph pictures are made when first drawn.</summary>
+/// drawn with. Loading needs no graphics device; glyph pictures are made when first drawn.
+/// A chain is loaded in two steps: the files before its first large one (the game's rounded font
+/// and a plain sans-serif, which draw the Latin and Cyrillic languages) at once, the rest the first
+/// time a text needs a character those lack. The fonts keep the chain's order, so every text is
+/// drawn exactly as the whole chain would draw it.</summary>
 public sealed class FontLibrary : IDisposable
 {
-    private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<byte[]>> _files = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<FontStashSharp.Interfaces.IFontSource>> _sources = new(StringComparer.Ordinal);
+    /// <summary>Files from this size on (the Japanese, Korean and wide-coverage fallbacks) wait
+    /// until a text needs them.</summary>
+    public const long LargeFontBytes = 1024 * 1024;
+
+    private readonly Dictionary<string, LoadedChain> _chains = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _read = new(StringComparer.Ordinal);
     private readonly Func<string?, IReadOnlyList<string>> _chainFor;
+    private readonly Func<string, long> _sizeOf;
 
     private readonly Func<string, bool> _has;
     private readonly Dictionary<string, bool> _known = new(StringComparer.Ordinal);
@@ -23,11 +30,13 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>A library over chosen font files (tests use one fixed file); every name counts as
-    /// installed unless <paramref name="has"/> says otherwise.</summary>
-    public FontLibrary(Func<string?, IReadOnlyList<string>> chainFor, Func<string, bool>? has = null)
+    /// installed unless <paramref name="has"/> says otherwise. <paramref name="sizeOf"/> tells a
+    /// file's size in bytes, which decides whether it waits for a text that needs it.</summary>
+    public FontLibrary(Func<string?, IReadOnlyList<string>> chainFor, Func<string, bool>? has = null, Func<string, long>? sizeOf = null)
     {
         _chainFor = chainFor;
         _has = has ?? (_ => true);
+        _sizeOf = sizeOf ?? (file => new FileInfo(file).Length);
     }
 
     /// <summary>True when the named font itself is installed; asked once per name.</summary>
@@ -39,73 +48,161 @@ public sealed class FontLibrary : IDisposable
         return known;
     }
 
-    /// <summary>The files the default chain was built from.</summary>
-    public IReadOnlyList<string> DefaultFiles { get; private set; } = Array.Empty<string>();
+    /// <summary>The files of the default chain loaded so far.</summary>
+    public IReadOnlyList<string> DefaultFiles => _chains.TryGetValue("", out var chain) ? chain.Loaded : Array.Empty<string>();
 
     /// <summary>Font sizes are whole pixels: every size keeps its own glyph pictures, and text
     /// that animates its scale would otherwise fill the atlas with near-copies.</summary>
     public static float PixelSize(float size) => MathF.Max(1f, MathF.Round(size));
 
-    public DynamicSpriteFont Get(string? family, float size) => System(family).GetFont(PixelSize(size));
+    /// <summary>The font for metrics that depend on no character (the line height).</summary>
+    public DynamicSpriteFont Get(string? family, float size) => Chain(family).System.GetFont(PixelSize(size));
 
-    public FontSystem System(string? family)
+    /// <summary>The font that measures and draws <paramref name="text"/>, with the rest of the
+    /// chain loaded first when the text needs it.</summary>
+    public DynamicSpriteFont Get(string? family, float size, string text)
+    {
+        var chain = Chain(family);
+        if (!chain.Whole && !chain.Covers(text)) LoadRest(chain, family);
+        return chain.System.GetFont(PixelSize(size));
+    }
+
+    /// <summary>The font that measures and draws all of <paramref name="lines"/>.</summary>
+    public DynamicSpriteFont Get(string? family, float size, IReadOnlyList<string> lines)
+    {
+        var chain = Chain(family);
+        if (!chain.Whole && !lines.All(chain.Covers)) LoadRest(chain, family);
+        return chain.System.GetFont(PixelSize(size));
+    }
+
+    public FontSystem System(string? family) => Chain(family).System;
+
+    private LoadedChain Chain(string? family)
     {
         var key = family ?? "";
-        if (_systems.TryGetValue(key, out var system)) return system;
-        system = Load(family);
-        _systems[key] = system;
-        return system;
+        if (_chains.TryGetValue(key, out var chain)) return chain;
+        var files = _chainFor(family);
+        chain = new LoadedChain(files, new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }));
+        var first = 0;
+        while (first < files.Count && (first == 0 || !IsLarge(files[first]))) first++;
+        for (var i = 0; i < first; i++) Add(chain, files[i]);
+        chain.Next = first;
+        // Nothing usable before the large files: the chain is loaded whole at once.
+        if (chain.Loaded.Count == 0) LoadRest(chain, family);
+        else Announce(chain, family);
+        FontChain.Lookups.Save();
+        if (chain.Loaded.Count == 0) throw new InvalidOperationException("No usable font was found; install fonts-dejavu-core.");
+        _chains[key] = chain;
+        return chain;
     }
 
-    private FontSystem Load(string? family)
+    private bool IsLarge(string file)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
-        var loaded = new List<string>();
-        foreach (var file in _chainFor(family))
+        try
         {
-            try
-            {
-                // Chains share their fallbacks: each file is read once.
-                if (!_read.TryGetValue(file, out var bytes)) _read[file] = bytes = File.ReadAllBytes(file);
-                system.AddFont(bytes);
-                loaded.Add(file);
-                if (!_files.TryGetValue(family ?? "", out var kept)) _files[family ?? ""] = kept = new List<byte[]>();
-                kept.Add(bytes);
-            }
-            catch (Exception e)
-            {
-                PlatformLog.Warning($"Font {file} could not be loaded ({e.Message}); the next font of the chain is used.");
-            }
+            return _sizeOf(file) >= LargeFontBytes;
         }
-        FontChain.Lookups.Save();
-        if (loaded.Count == 0) throw new InvalidOperationException("No usable font was found; install fonts-dejavu-core.");
-        if (family is null) DefaultFiles = loaded;
-        PlatformLog.Info($"Fonts for {(family ?? "text")}: {string.Join(", ", loaded.Select(Path.GetFileName))}");
-        return system;
+        catch (IOException)
+        {
+            return false;
+        }
     }
+
+    private void LoadRest(LoadedChain chain, string? family)
+    {
+        for (var i = chain.Next; i < chain.Files.Count; i++) Add(chain, chain.Files[i]);
+        chain.Next = chain.Files.Count;
+        Announce(chain, family);
+    }
+
+    private void Add(LoadedChain chain, string file)
+    {
+        try
+        {
+            // Chains share their fallbacks: each file is read once.
+            if (!_read.TryGetValue(file, out var bytes)) _read[file] = bytes = File.ReadAllBytes(file);
+            chain.System.AddFont(bytes);
+            chain.Add(file, bytes);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Warning($"Font {file} could not be loaded ({e.Message}); the next font of the chain is used.");
+        }
+    }
+
+    private static void Announce(LoadedChain chain, string? family) =>
+        PlatformLog.Info($"Fonts for {(family ?? "text")}{(chain.Whole ? "" : " (the rest when a text needs them)")}: {string.Join(", ", chain.Loaded.Select(Path.GetFileName))}");
 
     /// <summary>The characters of <paramref name="text"/> that no font of the family's chain has,
     /// which would be drawn as nothing or as a missing-glyph box. White space does not count.</summary>
     public IReadOnlyList<string> MissingGlyphs(string? family, string text)
     {
-        System(family);
-        var key = family ?? "";
-        if (!_sources.TryGetValue(key, out var sources))
-            _sources[key] = sources = _files[key].Select(bytes => (FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings())).Load(bytes)).ToList();
+        var chain = Chain(family);
+        if (!chain.Whole) LoadRest(chain, family);
         var missing = new List<string>();
         for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
         {
             var codepoint = char.ConvertToUtf32(text, i);
             if (char.IsWhiteSpace(text, i) || missing.Contains(char.ConvertFromUtf32(codepoint))) continue;
-            if (!sources.Any(s => s.GetGlyphId(codepoint) is not null)) missing.Add(char.ConvertFromUtf32(codepoint));
+            if (!chain.Has(codepoint)) missing.Add(char.ConvertFromUtf32(codepoint));
         }
 
         return missing;
     }
 
+    /// <summary>One chain: its files, the font system over those loaded so far, and which
+    /// characters those are known to draw.</summary>
+    private sealed class LoadedChain
+    {
+        private static readonly FontStashSharp.Interfaces.IFontLoader Loader =
+            FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings());
+
+        private readonly List<FontStashSharp.Interfaces.IFontSource> _sources = new();
+        private readonly HashSet<int> _drawn = new();
+        private bool _asciiDrawn;
+
+        public LoadedChain(IReadOnlyList<string> files, FontSystem system)
+        {
+            Files = files;
+            System = system;
+        }
+
+        public IReadOnlyList<string> Files { get; }
+        public FontSystem System { get; }
+        public List<string> Loaded { get; } = new();
+
+        /// <summary>The first file of <see cref="Files"/> not loaded yet.</summary>
+        public int Next { get; set; }
+
+        public bool Whole => Next >= Files.Count;
+
+        public void Add(string file, byte[] bytes)
+        {
+            Loaded.Add(file);
+            _sources.Add(Loader.Load(bytes));
+            _asciiDrawn = Enumerable.Range(0x20, 0x5f).All(Has);
+        }
+
+        public bool Has(int codepoint) => _drawn.Contains(codepoint) || (_sources.Any(s => s.GetGlyphId(codepoint) is not null) && _drawn.Add(codepoint));
+
+        /// <summary>Whether the fonts loaded so far draw every character of the text.</summary>
+        public bool Covers(string text)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                var c = text[i];
+                if (c < 0x80 && (_asciiDrawn || c < 0x20)) continue;
+                if (char.IsWhiteSpace(c)) continue;
+                var codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : c;
+                if (!Has(codepoint)) return false;
+            }
+            return true;
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var system in _systems.Values) system.Dispose();
-        _systems.Clear();
+        foreach (var chain in _chains.Values) chain.System.Dispose();
+        _chains.Clear();
     }
 }

@@ -15,7 +15,7 @@ public sealed class FontStashTextMeasurer : ITextMeasurer
 
     public Vector2 Measure(string text, float size, string? fontName = null)
     {
-        var font = _fonts.Get(fontName, size);
+        var font = _fonts.Get(fontName, size, text ?? "");
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, font.LineHeight);
         var lines = 1;
         foreach (var c in text)

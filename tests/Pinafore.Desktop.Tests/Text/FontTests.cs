@@ -37,6 +37,25 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void LargeFallbacksWaitForATextThatNeedsThemAndChangeNothingThatWasLaidOut()
+    {
+        var files = FontChain.Default();
+        Assert.Contains(files, f => new FileInfo(f).Length >= FontLibrary.LargeFontBytes);
+        using var twoSteps = new FontLibrary();
+        // Every file at once: nothing counts as large.
+        using var whole = new FontLibrary(name => name is null ? FontChain.Default() : FontChain.ForFamily(name), sizeOf: _ => 0);
+        var latin = new FontStashTextMeasurer(twoSteps).Measure("Pinafore — dress-up, Платье", 40f);
+
+        Assert.DoesNotContain(twoSteps.DefaultFiles, f => new FileInfo(f).Length >= FontLibrary.LargeFontBytes);
+        var japanese = new FontStashTextMeasurer(twoSteps).Measure("かわいいドレス", 40f);
+
+        Assert.Equal(files, twoSteps.DefaultFiles);
+        Assert.Equal(new FontStashTextMeasurer(whole).Measure("Pinafore — dress-up, Платье", 40f), latin);
+        Assert.Equal(new FontStashTextMeasurer(whole).Measure("かわいいドレス", 40f), japanese);
+        Assert.Equal(new FontStashTextMeasurer(whole).LineHeight(27f), new FontStashTextMeasurer(twoSteps).LineHeight(27f));
+    }
+
+    [Fact]
     public void SizesAreWholePixelsAndLineHeightGrowsWithThem()
     {
         var small = Measurer.LineHeight(20f);
