@@ -59,6 +59,7 @@ internal sealed class DesktopApp : IDesktopApp
             WallClock = _wallClock,
         });
         context.MakeCurrent();
+        context.mainLoop.Posted = _host.WakeFrame;
         Context = context;
         switch (_options.Scene)
         {

@@ -64,6 +64,9 @@ public sealed class DesktopHost : IHostBackend, IDisposable
     /// thread (a signal handler); <see cref="Run"/> then returns with exit code 0.</summary>
     public void RequestClose() => _game.RequestClose();
 
+    /// <summary>Starts the next frame at once when it waits for something to happen. Safe from any thread.</summary>
+    public void WakeFrame() => _game.Wake();
+
     /// <summary>Brings the window to the front at its next frame. Safe from any thread.</summary>
     public void RequestRaise() => _game.RequestRaise();
 

@@ -45,13 +45,16 @@ internal sealed class WindowGame : Game
     private volatile bool _raiseRequested;
     private WindowPlacement? _placement;
     private bool _fullScreen;
+    private int _waiting;
+    private int _woken;
+    private readonly int _frameThread = Environment.CurrentManagedThreadId;
 
     public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
     {
         _options = options;
         _renderer = renderer;
         _pacer = options.MostFramesPerSecond > 0
-            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: time => _windowEvents?.WaitForEvent(time),
+            ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: WaitForSomething,
                 calmFramesPerSecond: Math.Min(CalmFramesPerSecond, options.MostFramesPerSecond))
             : null;
         _graphics = new GraphicsDeviceManager(this)
@@ -91,6 +94,24 @@ internal sealed class WindowGame : Game
     public void RequestRaise() => _raiseRequested = true;
 
     public void Use(IDesktopApp app) => _app = app;
+
+    /// <summary>Starts the next frame now if it is waiting for something to happen (work was
+    /// posted to the main loop); safe from any thread.</summary>
+    public void Wake()
+    {
+        // What the frame itself posts runs in the next frame anyway.
+        if (Environment.CurrentManagedThreadId == _frameThread) return;
+        Interlocked.Exchange(ref _woken, 1);
+        if (Volatile.Read(ref _waiting) == 1) _windowEvents?.Wake();
+    }
+
+    /// <summary>Waits at most the given time for a window event, input or <see cref="Wake"/>.</summary>
+    private void WaitForSomething(TimeSpan time)
+    {
+        Interlocked.Exchange(ref _waiting, 1);
+        if (Interlocked.Exchange(ref _woken, 0) == 0) _windowEvents?.WaitForEvent(time);
+        Interlocked.Exchange(ref _waiting, 0);
+    }
 
     protected override void Initialize()
     {

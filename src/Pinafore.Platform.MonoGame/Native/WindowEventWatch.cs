@@ -10,6 +10,9 @@ internal sealed class WindowEventWatch : IDisposable
 {
     private const string Library = "libSDL2-2.0.so.0";
     private const uint WindowEventType = 0x200;
+    private const int UserEventType = 0x8000;
+    // Room for any SDL event; only its type is read.
+    private const int EventSize = 64;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -20,6 +23,9 @@ internal sealed class WindowEventWatch : IDisposable
     [DllImport(Library, EntryPoint = "SDL_WaitEventTimeout")]
     private static extern int WaitEventTimeout(IntPtr sdlEvent, int timeout);
 
+    [DllImport(Library, EntryPoint = "SDL_PushEvent")]
+    private static extern int PushEvent(IntPtr sdlEvent);
+
     [DllImport(Library, EntryPoint = "SDL_DelEventWatch")]
     private static extern void DelEventWatch(EventFilter filter, IntPtr userData);
 
@@ -27,10 +33,14 @@ internal sealed class WindowEventWatch : IDisposable
     private readonly EventFilter _filter;
     private readonly bool _watching;
     private volatile bool _seen = true;
+    private readonly IntPtr _wakeEvent;
 
     public WindowEventWatch()
     {
         _filter = OnEvent;
+        _wakeEvent = Marshal.AllocHGlobal(EventSize);
+        for (var i = 0; i < EventSize; i += 4) Marshal.WriteInt32(_wakeEvent, i, 0);
+        Marshal.WriteInt32(_wakeEvent, UserEventType);
         try
         {
             AddEventWatch(_filter, IntPtr.Zero);
@@ -60,6 +70,12 @@ internal sealed class WindowEventWatch : IDisposable
         else Thread.Sleep(time);
     }
 
+    /// <summary>Ends a <see cref="WaitForEvent"/> under way; safe from any thread.</summary>
+    public void Wake()
+    {
+        if (_watching) PushEvent(_wakeEvent);
+    }
+
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         if ((uint)Marshal.ReadInt32(sdlEvent) == WindowEventType) _seen = true;
@@ -69,5 +85,6 @@ internal sealed class WindowEventWatch : IDisposable
     public void Dispose()
     {
         if (_watching) DelEventWatch(_filter, IntPtr.Zero);
+        Marshal.FreeHGlobal(_wakeEvent);
     }
 }

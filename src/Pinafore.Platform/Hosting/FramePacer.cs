@@ -7,7 +7,8 @@ namespace Pinafore.Platform.Hosting;
 /// a driver that ignores it) it sleeps away the rest of the frame instead of drawing frames
 /// nobody sees. While nothing on the screen changes, a frame may wait longer, up to the idle
 /// interval, for something to happen (input, a window event) before it runs. A calm frame (only a
-/// small part of the screen moves) waits for the calm interval instead of one frame's time.</summary>
+/// small part of the screen moves) waits for the calm interval instead of one frame's time, unless
+/// something happens after that frame's time.</summary>
 public sealed class FramePacer
 {
     private readonly long _interval;
@@ -43,13 +44,14 @@ public sealed class FramePacer
     }
 
     /// <summary>Called as a frame starts: waits until at least one frame's time has passed since
-    /// the last frame started (the calm interval when <paramref name="calm"/>), and when
-    /// <paramref name="idle"/>, then for an event until the idle interval has passed.</summary>
+    /// the last frame started; then, when <paramref name="calm"/> or <paramref name="idle"/>, for
+    /// an event until the calm or the idle interval has passed.</summary>
     public void WaitForFrame(bool idle = false, bool calm = false)
     {
         if (_start != long.MinValue)
         {
-            WaitUntil(_start + (calm ? _calmInterval : _interval), _sleep);
+            WaitUntil(_start + _interval, _sleep);
+            if (calm) WaitUntil(_start + _calmInterval, _waitForEvent);
             if (idle) WaitUntil(_start + _idleInterval, _waitForEvent);
         }
         // Counted from the frame's real start, so that a late frame never lets a burst catch up.

@@ -12,7 +12,12 @@ public sealed class MainLoopQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         _queue.Enqueue(action);
+        Posted?.Invoke();
     }
+
+    /// <summary>Called on the posting thread after each post; a host that waits between frames
+    /// starts the next one, so that a network answer or a finished decode is taken at once.</summary>
+    public Action? Posted { get; set; }
 
     public int Pending => _queue.Count;
 

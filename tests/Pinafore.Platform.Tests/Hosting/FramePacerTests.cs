@@ -82,6 +82,23 @@ public sealed class FramePacerTests
         Assert.InRange(busy, Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500);
     }
 
+    [Fact]
+    public void SomethingHappeningEndsACalmOrIdleWaitButNeverBeforeOneFramesTime()
+    {
+        // Every wait for an event ends at once, as when a network answer or a tap arrives.
+        var pacer = new FramePacer(60, 15, () => _now, sleep: t => Wait("sleep", t), waitForEvent: _ => _waits.Add(("event", 0)), calmFramesPerSecond: 30);
+        var starts = new List<long>();
+        foreach (var (calm, idle) in new[] { (false, false), (true, false), (false, true), (true, true) })
+        {
+            pacer.WaitForFrame(idle, calm);
+            starts.Add(_now);
+            Work(1);
+        }
+
+        Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500));
+        Assert.Equal(4, _waits.Count(w => w.how == "event"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(61)]
