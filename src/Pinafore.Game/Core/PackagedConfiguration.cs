@@ -59,11 +59,13 @@ public static class PackagedConfiguration
 
     /// <summary>Puts the packaged items and categories into the configuration; a missing or
     /// unreadable catalogue leaves them empty, with a log line.</summary>
-    public static void LoadCatalogue(GameConfiguration configuration, string catalogueFolder)
-    {
-        configuration.featureItemList = ReadCatalogue<FeatureItemList>(Path.Combine(catalogueFolder, ITEMS_FILE)) ?? new FeatureItemList();
-        configuration.startFeatureCategories = ReadCatalogue<FeatureCategories>(Path.Combine(catalogueFolder, CATEGORIES_FILE)) ?? new FeatureCategories();
-    }
+    public static void LoadCatalogue(GameConfiguration configuration, string catalogueFolder) => ReadCatalogue(catalogueFolder).PutInto(configuration);
+
+    /// <summary>The packaged items and categories, read from any thread; empty when missing or
+    /// unreadable, with a log line.</summary>
+    public static ShippedCatalogue ReadCatalogue(string catalogueFolder) => new(
+        ReadCatalogue<FeatureItemList>(Path.Combine(catalogueFolder, ITEMS_FILE)) ?? new FeatureItemList(),
+        ReadCatalogue<FeatureCategories>(Path.Combine(catalogueFolder, CATEGORIES_FILE)) ?? new FeatureCategories());
 
     private static T? ReadCatalogue<T>(string path) where T : class
     {

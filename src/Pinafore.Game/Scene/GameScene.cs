@@ -50,9 +50,11 @@ public static class GameScene
         var run = PinaforeGame.Of(context);
         run.pictures.contentRoot = options.contentRoot;
         GameConfiguration configuration;
+        Task<ShippedCatalogue>? catalogue = null;
         if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
         {
             configuration = ahead.configuration;
+            catalogue = ahead.catalogue;
             run.pictures.Adopt(ahead.pictures);
         }
         else
@@ -60,7 +62,7 @@ public static class GameScene
             configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
         }
         var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2));
-        return new GameSceneStart(context, options, canvas, configuration, loadingScreen);
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue);
     }
 
     internal static GManager Finish(GameSceneStart start)
@@ -88,7 +90,8 @@ public static class GameScene
 
         manager.configurator = Add<GameConfigurator>(nameof(manager.configurator));
         manager.configurator.configuration = start.configuration;
-        PackagedConfiguration.LoadCatalogue(manager.configurator.configuration, Path.Combine(contentRoot, CATALOGUE_FOLDER));
+        if (start.catalogue is { } read) read.GetAwaiter().GetResult().PutInto(manager.configurator.configuration);
+        else PackagedConfiguration.LoadCatalogue(manager.configurator.configuration, Path.Combine(contentRoot, CATALOGUE_FOLDER));
         // The server's address is needed from here on; a server starting beside the game has had
         // the whole loading screen's first frame to get ready.
         var (serverUrl, serverFailed) = ServerAddress(options);

@@ -7,8 +7,10 @@ namespace Pinafore.Game.Scene;
 /// <summary>A game scene of which only the loading screen is built yet (<see cref="GameScene.Begin"/>).</summary>
 public sealed class GameSceneStart
 {
-    internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen)
+    internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
+        Task<ShippedCatalogue>? catalogue)
     {
+        this.catalogue = catalogue;
         this.context = context;
         this.options = options;
         this.canvas = canvas;
@@ -25,6 +27,10 @@ public sealed class GameSceneStart
     internal GameConfiguration configuration { get; }
 
     internal LoadingScreen loadingScreen { get; }
+
+    /// <summary>The packaged catalogue being read beside the loading screen, or null when the rest
+    /// of the scene reads it itself.</summary>
+    internal Task<ShippedCatalogue>? catalogue { get; }
 
     /// <summary>Builds the rest of the scene under the loading screen and starts the coordinator.</summary>
     public GManager Finish() => GameScene.Finish(this);

@@ -29,9 +29,7 @@ public sealed class ContestGameRun : IDisposable
         ContentFolder.CopyConfigurationAndTexts(ContentDir);
         ContentFolder.ChangeSettings(ContentDir, settings => settings["adjustEnabled"] = false);
         // The catalogue, so that the prize is an item the game knows.
-        var catalogue = Directory.CreateDirectory(Path.Combine(ContentDir, "catalogue"));
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, "catalogue"), "*.json"))
-            File.Copy(file, Path.Combine(catalogue.FullName, Path.GetFileName(file)));
+        ContentFolder.CopyCatalogue(ContentDir);
         Device.DeviceUniqueIdentifier = deviceId;
 
         var preferences = PreferenceStore.InFolder(new DataFolder(DataDir));

@@ -34,6 +34,24 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void AStartFromTheWindowsReadAheadTakesTheCatalogueReadBesideTheLoadingScreen()
+    {
+        using var run = GameRun.Prepare();
+        ContentFolder.CopyCatalogue(run.ContentDir);
+        var shipped = PackagedConfiguration.ReadCatalogue(Path.Combine(run.ContentDir, Pinafore.Game.Scene.GameScene.CATALOGUE_FOLDER));
+        var readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(run.ContentDir);
+        run.Configure = options => options.readAhead = readAhead;
+        run.Start();
+        run.RunStartUp();
+
+        var configuration = run.manager.configurator!.configuration;
+        Assert.NotEmpty(shipped.items.items);
+        Assert.Equal(shipped.items.items.Select(i => i.name), configuration.featureItemList.items.Select(i => i.name));
+        Assert.Equal(shipped.categories.list.Select(c => c.id), configuration.startFeatureCategories.list.Select(c => c.id));
+        Assert.NotNull(run.host.Find("cabinetInterface"));
+    }
+
+    [Fact]
     public void LoadingScreenCoversTheWholeWindowAndShowsWords()
     {
         using var run = GameRun.Prepare();

@@ -17,6 +17,14 @@ public static class ContentFolder
         }
     }
 
+    /// <summary>Adds a copy of the repository's packaged catalogue (items and categories, no pictures).</summary>
+    public static void CopyCatalogue(string contentDir)
+    {
+        var catalogue = Directory.CreateDirectory(Path.Combine(contentDir, "catalogue"));
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, "catalogue"), "*.json"))
+            File.Copy(file, Path.Combine(catalogue.FullName, Path.GetFileName(file)));
+    }
+
     /// <summary>Changes the packaged application settings of the folder.</summary>
     public static void ChangeSettings(string contentDir, Action<JsonNode> change)
     {
