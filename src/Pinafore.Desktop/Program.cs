@@ -72,6 +72,9 @@ public static class Program
 
     private static int Run(LaunchOptions options, CloseSignals signals, GameLog log)
     {
+        var settings = WindowSettings.ForCurrentUser(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // Read beside the display check, which waits on the window system.
+        var remembering = Task.Run(settings.Read);
         if (DesktopHost.FindDisplayProblem() is { } problem)
         {
             PlatformLog.Info($"No window can be opened: {problem}.");
@@ -92,8 +95,7 @@ public static class Program
             return AlreadyRunning;
         }
 
-        var settings = WindowSettings.ForCurrentUser(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        var remembered = settings.Read();
+        var remembered = remembering.GetAwaiter().GetResult();
         // One wall clock for the game and its embedded server, so that moving it moves both.
         var wallClock = new MovableTimeProvider();
         // The server starts beside the window; the game waits for it only where it needs its address.

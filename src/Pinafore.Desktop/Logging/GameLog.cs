@@ -58,12 +58,12 @@ internal sealed class GameLog : IDisposable
             Console.Error.WriteLine($"Pinafore: the log file could not be opened in {folder} ({e.Message}); logging to the console only.");
             path = null;
         }
-        var factory = LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Information);
-            if (file is not null) builder.AddProvider(new SerilogLoggerProvider(file, dispose: false));
-            builder.AddProvider(new ConsoleLineProvider(development));
-        });
+        var providers = new List<ILoggerProvider>();
+        if (file is not null) providers.Add(new SerilogLoggerProvider(file, dispose: false));
+        providers.Add(new ConsoleLineProvider(development));
+        // A factory over the providers themselves: the start of every run is spared setting up a
+        // service container for two providers.
+        var factory = new LoggerFactory(providers, new LoggerFilterOptions { MinLevel = Microsoft.Extensions.Logging.LogLevel.Information });
         var log = new GameLog(path, file, factory);
         PlatformLog.Sink = log.Write;
         return log;
