@@ -46,7 +46,7 @@ internal sealed class WindowGame : Game
     private WindowPlacement? _placement;
     private bool _fullScreen;
     private int _waiting;
-    private int _woken;
+    private readonly ManualResetEventSlim _work = new();
     private readonly int _frameThread = Environment.CurrentManagedThreadId;
 
     public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
@@ -55,7 +55,7 @@ internal sealed class WindowGame : Game
         _renderer = renderer;
         _pacer = options.MostFramesPerSecond > 0
             ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: WaitForSomething,
-                calmFramesPerSecond: Math.Min(CalmFramesPerSecond, options.MostFramesPerSecond))
+                calmFramesPerSecond: Math.Min(CalmFramesPerSecond, options.MostFramesPerSecond), waitForWork: WaitForWork)
             : null;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -101,7 +101,7 @@ internal sealed class WindowGame : Game
     {
         // What the frame itself posts runs in the next frame anyway.
         if (Environment.CurrentManagedThreadId == _frameThread) return;
-        Interlocked.Exchange(ref _woken, 1);
+        _work.Set();
         if (Volatile.Read(ref _waiting) == 1) _windowEvents?.Wake();
     }
 
@@ -109,8 +109,17 @@ internal sealed class WindowGame : Game
     private void WaitForSomething(TimeSpan time)
     {
         Interlocked.Exchange(ref _waiting, 1);
-        if (Interlocked.Exchange(ref _woken, 0) == 0) _windowEvents?.WaitForEvent(time);
+        if (!_work.IsSet) _windowEvents?.WaitForEvent(time);
         Interlocked.Exchange(ref _waiting, 0);
+        _work.Reset();
+    }
+
+    /// <summary>Waits at most the given time for <see cref="Wake"/> only. SDL's wait for events
+    /// polls while controllers are watched, which a calm frame's every wait would pay for.</summary>
+    private void WaitForWork(TimeSpan time)
+    {
+        _work.Wait(time);
+        _work.Reset();
     }
 
     protected override void Initialize()
@@ -188,7 +197,11 @@ internal sealed class WindowGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _windowEvents?.Dispose();
+        if (disposing)
+        {
+            _windowEvents?.Dispose();
+            _work.Dispose();
+        }
         base.Dispose(disposing);
     }
 

@@ -8,7 +8,7 @@ namespace Pinafore.Platform.Hosting;
 /// nobody sees. While nothing on the screen changes, a frame may wait longer, up to the idle
 /// interval, for something to happen (input, a window event) before it runs. A calm frame (only a
 /// small part of the screen moves) waits for the calm interval instead of one frame's time, unless
-/// something happens after that frame's time.</summary>
+/// work for it comes after that frame's time.</summary>
 public sealed class FramePacer
 {
     private readonly long _interval;
@@ -17,6 +17,7 @@ public sealed class FramePacer
     private readonly Func<long> _now;
     private readonly Action<TimeSpan> _sleep;
     private readonly Action<TimeSpan> _waitForEvent;
+    private readonly Action<TimeSpan> _waitForWork;
     private long _start = long.MinValue;
 
     /// <param name="framesPerSecond">the most frames a second</param>
@@ -26,8 +27,10 @@ public sealed class FramePacer
     /// <param name="waitForEvent">waits at most the given time and returns early when something
     /// happens; <paramref name="sleep"/> unless given</param>
     /// <param name="calmFramesPerSecond">the most frames a second while calm; <paramref name="framesPerSecond"/> unless given</param>
+    /// <param name="waitForWork">waits at most the given time and returns early when work for the
+    /// frame comes (a network answer); a calm frame waits with it; <paramref name="sleep"/> unless given</param>
     public FramePacer(int framesPerSecond, int idleFramesPerSecond, Func<long>? now = null, Action<TimeSpan>? sleep = null, Action<TimeSpan>? waitForEvent = null,
-        int? calmFramesPerSecond = null)
+        int? calmFramesPerSecond = null, Action<TimeSpan>? waitForWork = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(idleFramesPerSecond);
@@ -41,17 +44,18 @@ public sealed class FramePacer
         _now = now ?? Stopwatch.GetTimestamp;
         _sleep = sleep ?? Thread.Sleep;
         _waitForEvent = waitForEvent ?? _sleep;
+        _waitForWork = waitForWork ?? _sleep;
     }
 
     /// <summary>Called as a frame starts: waits until at least one frame's time has passed since
-    /// the last frame started; then, when <paramref name="calm"/> or <paramref name="idle"/>, for
-    /// an event until the calm or the idle interval has passed.</summary>
+    /// the last frame started; then, when <paramref name="calm"/>, for work until the calm interval
+    /// has passed, and when <paramref name="idle"/>, for an event until the idle interval has passed.</summary>
     public void WaitForFrame(bool idle = false, bool calm = false)
     {
         if (_start != long.MinValue)
         {
             WaitUntil(_start + _interval, _sleep);
-            if (calm) WaitUntil(_start + _calmInterval, _waitForEvent);
+            if (calm) WaitUntil(_start + _calmInterval, _waitForWork);
             if (idle) WaitUntil(_start + _idleInterval, _waitForEvent);
         }
         // Counted from the frame's real start, so that a late frame never lets a burst catch up.

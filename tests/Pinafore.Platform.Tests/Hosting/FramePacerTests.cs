@@ -83,10 +83,11 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void SomethingHappeningEndsACalmOrIdleWaitButNeverBeforeOneFramesTime()
+    public void WorkOrAnEventEndsACalmOrIdleWaitButNeverBeforeOneFramesTime()
     {
-        // Every wait for an event ends at once, as when a network answer or a tap arrives.
-        var pacer = new FramePacer(60, 15, () => _now, sleep: t => Wait("sleep", t), waitForEvent: _ => _waits.Add(("event", 0)), calmFramesPerSecond: 30);
+        // Every wait for an event or for work ends at once, as when a tap or a network answer arrives.
+        var pacer = new FramePacer(60, 15, () => _now, sleep: t => Wait("sleep", t), waitForEvent: _ => _waits.Add(("event", 0)), calmFramesPerSecond: 30,
+            waitForWork: _ => _waits.Add(("work", 0)));
         var starts = new List<long>();
         foreach (var (calm, idle) in new[] { (false, false), (true, false), (false, true), (true, true) })
         {
@@ -96,7 +97,8 @@ public sealed class FramePacerTests
         }
 
         Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500));
-        Assert.Equal(4, _waits.Count(w => w.how == "event"));
+        Assert.Equal(2, _waits.Count(w => w.how == "event"));
+        Assert.Equal(2, _waits.Count(w => w.how == "work"));
     }
 
     [Theory]
