@@ -18,6 +18,8 @@ public sealed class FontLookupCache
     private readonly long _stamp;
     private readonly Dictionary<string, string[]> _answers;
     private bool _changed;
+    // The cache is shared by every font library of the process, which may be built on several threads.
+    private readonly object _gate = new();
 
     /// <param name="file">where the answers are kept; null keeps them for this run only</param>
     /// <param name="folders">the folders whose times tell whether fonts changed; the usual ones unless given</param>
@@ -32,15 +34,26 @@ public sealed class FontLookupCache
     /// <paramref name="ask"/> gives, which is then kept.</summary>
     public IReadOnlyList<string> Get(string question, Func<IReadOnlyList<string>> ask)
     {
-        if (_answers.TryGetValue(question, out var known) && known.All(File.Exists)) return known;
+        lock (_gate)
+        {
+            if (_answers.TryGetValue(question, out var known) && known.All(File.Exists)) return known;
+        }
         var answer = ask().ToArray();
-        _answers[question] = answer;
-        _changed = true;
+        lock (_gate)
+        {
+            _answers[question] = answer;
+            _changed = true;
+        }
         return answer;
     }
 
     /// <summary>Writes the answers if any are new; a file that cannot be written only costs the next start its time.</summary>
     public void Save()
+    {
+        lock (_gate) Write();
+    }
+
+    private void Write()
     {
         if (!_changed || _file is null) return;
         try

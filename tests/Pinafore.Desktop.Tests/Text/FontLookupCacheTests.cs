@@ -22,6 +22,25 @@ public sealed class FontLookupCacheTests : IDisposable
     private FontLookupCache Cache() => new(CacheFile, new[] { FontFolder });
 
     [Fact]
+    public void FontLibrariesOnSeveralThreadsShareTheCacheSafely()
+    {
+        var font = Font("Rounded.ttf");
+        var cache = Cache();
+
+        Parallel.For(0, 2000, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            cache.Get("match:" + i, () => new[] { font });
+            if (i % 100 == 0) cache.Save();
+        });
+        cache.Save();
+
+        var asked = 0;
+        var later = Cache();
+        for (var i = 0; i < 2000; i++) later.Get("match:" + i, () => { asked++; return new[] { font }; });
+        Assert.Equal(0, asked);
+    }
+
+    [Fact]
     public void ALaterStartGetsTheAnswerWithoutAsking()
     {
         var font = Font("Rounded.ttf");
