@@ -57,10 +57,6 @@ public static class PackagedConfiguration
     public static GameConfiguration LoadGameConfiguration(string configFolder) =>
         Read<GameConfiguration>(Path.Combine(configFolder, CONFIGURATION_FILE)) ?? new GameConfiguration();
 
-    /// <summary>Puts the packaged items and categories into the configuration; a missing or
-    /// unreadable catalogue leaves them empty, with a log line.</summary>
-    public static void LoadCatalogue(GameConfiguration configuration, string catalogueFolder) => ReadCatalogue(catalogueFolder).PutInto(configuration);
-
     /// <summary>The packaged items and categories, read from any thread; empty when missing or
     /// unreadable, with a log line.</summary>
     public static ShippedCatalogue ReadCatalogue(string catalogueFolder) => new(

@@ -50,7 +50,7 @@ public static class GameScene
         var run = PinaforeGame.Of(context);
         run.pictures.contentRoot = options.contentRoot;
         GameConfiguration configuration;
-        Task<ShippedCatalogue>? catalogue = null;
+        Task<ShippedCatalogue> catalogue;
         if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
         {
             configuration = ahead.configuration;
@@ -60,6 +60,7 @@ public static class GameScene
         else
         {
             configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
+            catalogue = ShippedCatalogue.ReadBeside(options.contentRoot);
         }
         var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2));
         return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue);
@@ -90,8 +91,7 @@ public static class GameScene
 
         manager.configurator = Add<GameConfigurator>(nameof(manager.configurator));
         manager.configurator.configuration = start.configuration;
-        if (start.catalogue is { } read) read.GetAwaiter().GetResult().PutInto(manager.configurator.configuration);
-        else PackagedConfiguration.LoadCatalogue(manager.configurator.configuration, Path.Combine(contentRoot, CATALOGUE_FOLDER));
+        start.catalogue.GetAwaiter().GetResult().PutInto(manager.configurator.configuration);
         // The server's address is needed from here on; a server starting beside the game has had
         // the whole loading screen's first frame to get ready.
         var (serverUrl, serverFailed) = ServerAddress(options);

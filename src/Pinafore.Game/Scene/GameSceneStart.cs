@@ -8,7 +8,7 @@ namespace Pinafore.Game.Scene;
 public sealed class GameSceneStart
 {
     internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
-        Task<ShippedCatalogue>? catalogue)
+        Task<ShippedCatalogue> catalogue)
     {
         this.catalogue = catalogue;
         this.context = context;
@@ -28,9 +28,8 @@ public sealed class GameSceneStart
 
     internal LoadingScreen loadingScreen { get; }
 
-    /// <summary>The packaged catalogue being read beside the loading screen, or null when the rest
-    /// of the scene reads it itself.</summary>
-    internal Task<ShippedCatalogue>? catalogue { get; }
+    /// <summary>The packaged catalogue being read beside the loading screen.</summary>
+    internal Task<ShippedCatalogue> catalogue { get; }
 
     /// <summary>Builds the rest of the scene under the loading screen and starts the coordinator.</summary>
     public GManager Finish() => GameScene.Finish(this);

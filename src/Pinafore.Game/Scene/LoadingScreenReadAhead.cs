@@ -27,7 +27,7 @@ public sealed class LoadingScreenReadAhead
     /// <summary>Starts reading on a worker thread.</summary>
     public static Task<LoadingScreenReadAhead> Start(string contentRoot)
     {
-        var catalogue = Task.Run(() => PackagedConfiguration.ReadCatalogue(Path.Combine(contentRoot, GameScene.CATALOGUE_FOLDER)));
+        var catalogue = ShippedCatalogue.ReadBeside(contentRoot);
         return Task.Run(() => Read(contentRoot, catalogue));
     }
 
