@@ -53,7 +53,7 @@ public static class Program
         }
 
         using var signals = new CloseSignals();
-        using var log = GameLog.Start(options.Dev, GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+        using var log = GameLog.Start(options.Dev, GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), $"Pinafore {Version}");
         try
         {
             return Run(options, signals, log);
@@ -83,7 +83,7 @@ public static class Program
         }
 
         var dataFolder = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.FromArguments(Array.Empty<string>());
-        PlatformLog.Info($"Pinafore {Version}; data folder: {dataFolder.path}; log: {log.FilePath ?? "none"}");
+        PlatformLog.Info($"Data folder: {dataFolder.path}");
 
         using var instance = InstanceLock.TryTake(dataFolder.path);
         if (instance is null)
@@ -102,6 +102,7 @@ public static class Program
         var server = StartEmbeddedServerIfWanted(options, dataFolder, log, wallClock);
         DesktopHost? host = null;
         DesktopApp? app = null;
+        Task<FrontChannel?>? front = null;
         try
         {
             host = new DesktopHost(new DesktopHostOptions
@@ -114,7 +115,9 @@ public static class Program
                 IconFile = Path.Combine(AppContext.BaseDirectory, "content", "icon.png"),
                 FontLookupFile = Path.Combine(GameLog.LogFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), FontLookupFile),
             });
-            using var front = FrontChannel.Listen(dataFolder.path, host.RequestRaise);
+            // Opened on a worker: its first socket and hash load their libraries.
+            var raise = host.RequestRaise;
+            front = Task.Run(() => FrontChannel.Listen(dataFolder.path, raise));
             signals.CloseWith(host.RequestClose);
             using var notifications = options.Scene == StartScene.Game
                 ? new FreedesktopNotifications("Pinafore", Path.Combine(AppContext.BaseDirectory, "content", GameStart.NotificationIcon), PlatformLog.Warning)
@@ -128,6 +131,7 @@ public static class Program
         }
         finally
         {
+            front?.GetAwaiter().GetResult()?.Dispose();
             StopServer(server);
             host?.Dispose();
         }

@@ -15,8 +15,7 @@ public sealed class FontLookupCache
     };
 
     private readonly string? _file;
-    private readonly long _stamp;
-    private readonly Dictionary<string, string[]> _answers;
+    private readonly Task<(long Stamp, Dictionary<string, string[]> Answers)> _reading;
     private bool _changed;
     // The cache is shared by every font library of the process, which may be built on several threads.
     private readonly object _gate = new();
@@ -26,9 +25,15 @@ public sealed class FontLookupCache
     public FontLookupCache(string? file, IEnumerable<string>? folders = null)
     {
         _file = file;
-        _stamp = Stamp(folders ?? UsualFolders());
-        _answers = Read(file, _stamp) ?? new Dictionary<string, string[]>(StringComparer.Ordinal);
+        // Read on a worker while the window opens; the first question waits for it.
+        _reading = Task.Run(() =>
+        {
+            var stamp = Stamp(folders ?? UsualFolders());
+            return (stamp, Read(file, stamp) ?? new Dictionary<string, string[]>(StringComparer.Ordinal));
+        });
     }
+
+    private Dictionary<string, string[]> Answers => _reading.GetAwaiter().GetResult().Answers;
 
     /// <summary>The kept answer to a question (for example "match:sans-serif"), or the one
     /// <paramref name="ask"/> gives, which is then kept.</summary>
@@ -36,12 +41,12 @@ public sealed class FontLookupCache
     {
         lock (_gate)
         {
-            if (_answers.TryGetValue(question, out var known) && known.All(File.Exists)) return known;
+            if (Answers.TryGetValue(question, out var known) && known.All(File.Exists)) return known;
         }
         var answer = ask().ToArray();
         lock (_gate)
         {
-            _answers[question] = answer;
+            Answers[question] = answer;
             _changed = true;
         }
         return answer;
@@ -60,7 +65,7 @@ public sealed class FontLookupCache
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_file))!);
             var temporary = _file + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new FontLookupRecord { stamp = _stamp, answers = _answers }, FontLookupJson.Default.FontLookupRecord));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new FontLookupRecord { stamp = _reading.Result.Stamp, answers = Answers }, FontLookupJson.Default.FontLookupRecord));
             File.Move(temporary, _file, true);
             _changed = false;
         }

@@ -27,6 +27,24 @@ public sealed class GameLogTests
     }
 
     [Fact]
+    public void LinesWrittenWhileTheFileOpensFollowItsFirstLineInOrder()
+    {
+        using var temp = new TempFolder();
+        string? path;
+        using (var log = GameLog.Start(development: false, temp.Path, "Pinafore 9.9"))
+        {
+            for (var i = 0; i < 300; i++) PlatformLog.Info($"early line {i}");
+            path = log.FilePath;
+        }
+
+        Assert.Equal(Path.Combine(temp.Path, GameLog.FileName), path);
+        var lines = File.ReadAllLines(path!);
+        Assert.Equal(301, lines.Length);
+        Assert.EndsWith($"Pinafore: Pinafore 9.9; log: {path}", lines[0]);
+        for (var i = 0; i < 300; i++) Assert.EndsWith($"Pinafore: early line {i}", lines[i + 1]);
+    }
+
+    [Fact]
     public void TheLogIsRotatedAndOnlyAFewFilesAreKept()
     {
         using var temp = new TempFolder();
