@@ -37,7 +37,7 @@ internal sealed class DesktopApp : IDesktopApp
         _wallClock = wallClock;
         _serverStarting = serverStarting;
         // The loading screen's pictures are decoded while the window opens.
-        if (options.Scene == StartScene.Game) _readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(Path.Combine(AppContext.BaseDirectory, "content"));
+        if (options.Scene == StartScene.Game) _readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(Path.Combine(AppContext.BaseDirectory, "content"), host.Options.FullScreen ? null : host.WindowSize);
         _host = host;
         _options = options;
         _dataFolder = dataFolder;

@@ -21,9 +21,14 @@ public sealed class LoadingScreen : Behaviour
     public Image? frameBar;
     public Image? fillBar;
 
+    /// <summary>The background is the loading screen's own: nothing else shows it, and it is given
+    /// up with the screen.</summary>
+    private Texture? _background;
+
     /// <summary>Builds the loading screen from its template, stretched over <paramref name="parent"/>
     /// (the UI root), under the given object name.</summary>
-    public static LoadingScreen Create(SceneObject parent, LoadingScreenTemplate template, PictureLibrary? pictures, string objectName)
+    /// <param name="background">the background picture decoded beforehand; else it is decoded here</param>
+    public static LoadingScreen Create(SceneObject parent, LoadingScreenTemplate template, PictureLibrary? pictures, string objectName, Texture? background = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(template);
@@ -35,13 +40,14 @@ public sealed class LoadingScreen : Behaviour
         // Nothing behind the loading screen is active for the player or a script until it is gone.
         root.AddComponent<StartupCover>();
 
-        var background = pictures?.Get(template.background);
+        if (background is null && pictures is not null && !string.IsNullOrEmpty(template.background))
+            background = PictureLibrary.DecodeInterfacePicture(pictures.contentRoot, template.background);
         if (background is not null)
         {
             var picture = SceneObject.CreateUI("background", root);
             picture.rectTransform!.StretchToParent();
             var image = picture.AddComponent<Image>();
-            image.sprite = background;
+            image.sprite = Sprite.Create(background, template.background);
             image.raycastTarget = false;
         }
 
@@ -59,6 +65,7 @@ public sealed class LoadingScreen : Behaviour
         }
 
         var screen = root.AddComponent<LoadingScreen>();
+        screen._background = background;
         screen.descriptionText = CreateText(root, "descriptionText", new Vector2(0f, -420f), new Vector2(960f, 110f), 50f, template.textColor);
 
         var frame = SceneObject.CreateUI("frameBar", root);
@@ -107,6 +114,8 @@ public sealed class LoadingScreen : Behaviour
     }
 
     public void Show() => sceneObject.SetActive(true);
+
+    protected override void OnDestroy() => _background?.Dispose();
 
     public void Hide() => sceneObject.SetActive(false);
 

@@ -51,10 +51,12 @@ public static class GameScene
         run.pictures.contentRoot = options.contentRoot;
         GameConfiguration configuration;
         Task<ShippedCatalogue> catalogue;
+        Platform.Rendering.Texture? background = null;
         if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
         {
             configuration = ahead.configuration;
             catalogue = ahead.catalogue;
+            background = ahead.background;
             run.pictures.Adopt(ahead.pictures);
         }
         else
@@ -62,7 +64,7 @@ public static class GameScene
             configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(options.contentRoot, CONFIG_FOLDER));
             catalogue = ShippedCatalogue.ReadBeside(options.contentRoot);
         }
-        var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2));
+        var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2), background);
         return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue);
     }
 

@@ -1,4 +1,5 @@
 using Pinafore.Game.Core;
+using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Rendering;
 
 namespace Pinafore.Game.Scene;
@@ -8,13 +9,18 @@ namespace Pinafore.Game.Scene;
 /// the packaged catalogue, which the rest of the scene needs after the loading screen's first frame.</summary>
 public sealed class LoadingScreenReadAhead
 {
-    private LoadingScreenReadAhead(string contentRoot, GameConfiguration configuration, IReadOnlyDictionary<string, Texture?> pictures, Task<ShippedCatalogue> catalogue)
+    private LoadingScreenReadAhead(string contentRoot, GameConfiguration configuration, Texture? background, IReadOnlyDictionary<string, Texture?> pictures,
+        Task<ShippedCatalogue> catalogue)
     {
         this.contentRoot = contentRoot;
         this.configuration = configuration;
+        this.background = background;
         this.pictures = pictures;
         this.catalogue = catalogue;
     }
+
+    /// <summary>The loading screen's own background, made no bigger than the window it covers.</summary>
+    internal Texture? background { get; }
 
     internal Task<ShippedCatalogue> catalogue { get; }
 
@@ -25,21 +31,21 @@ public sealed class LoadingScreenReadAhead
     internal IReadOnlyDictionary<string, Texture?> pictures { get; }
 
     /// <summary>Starts reading on a worker thread.</summary>
-    public static Task<LoadingScreenReadAhead> Start(string contentRoot)
+    /// <param name="window">the window's size in pixels, when known: the background is made no bigger</param>
+    public static Task<LoadingScreenReadAhead> Start(string contentRoot, (int Width, int Height)? window = null)
     {
         var catalogue = ShippedCatalogue.ReadBeside(contentRoot);
-        return Task.Run(() => Read(contentRoot, catalogue));
+        return Task.Run(() => Read(contentRoot, window, catalogue));
     }
 
-    private static LoadingScreenReadAhead Read(string contentRoot, Task<ShippedCatalogue> catalogue)
+    private static LoadingScreenReadAhead Read(string contentRoot, (int Width, int Height)? window, Task<ShippedCatalogue> catalogue)
     {
         var configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(contentRoot, GameScene.CONFIG_FOLDER));
         var template = configuration.loadingScreenTemplate;
+        var background = string.IsNullOrEmpty(template.background) ? null : PictureLibrary.DecodeInterfacePicture(contentRoot, template.background);
+        if (background is not null && window is { } size) background = ImageCodec.ShrinkToCover(background, size.Width, size.Height);
         var pictures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
-        foreach (var name in new[] { template.background, template.picture })
-        {
-            if (!string.IsNullOrEmpty(name) && !pictures.ContainsKey(name)) pictures[name] = PictureLibrary.DecodeInterfacePicture(contentRoot, name);
-        }
-        return new LoadingScreenReadAhead(contentRoot, configuration, pictures, catalogue);
+        if (!string.IsNullOrEmpty(template.picture)) pictures[template.picture] = PictureLibrary.DecodeInterfacePicture(contentRoot, template.picture);
+        return new LoadingScreenReadAhead(contentRoot, configuration, background, pictures, catalogue);
     }
 }

@@ -52,6 +52,26 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void TheLoadingScreensBackgroundIsDecodedToTheWindowAndGivenUpWithTheScreen()
+    {
+        using var run = GameRun.Prepare();
+        Directory.CreateDirectory(Path.Combine(run.ContentDir, "UI"));
+        File.WriteAllBytes(Path.Combine(run.ContentDir, "UI", "loadingPicture.png"), Pinafore.Platform.Imaging.ImageCodec.EncodePng(new Pinafore.Platform.Rendering.Texture(540, 960)));
+        var readAhead = Pinafore.Game.Scene.LoadingScreenReadAhead.Start(run.ContentDir, (270, 480));
+        run.Configure = options => options.readAhead = readAhead;
+        run.Start();
+        var background = run.manager.loadingSprite2!.sceneObject.GetComponentsInChildren<Image>(true)
+            .Single(image => image.sprite?.name == "loadingPicture").sprite!.texture;
+        Assert.Equal((270, 480), (background.Width, background.Height));
+        Assert.False(background.IsDisposed);
+
+        run.RunStartUp();
+
+        Assert.Null(run.host.Find("loadingSprite2"));
+        Assert.True(background.IsDisposed);
+    }
+
+    [Fact]
     public void LoadingScreenCoversTheWholeWindowAndShowsWords()
     {
         using var run = GameRun.Prepare();
