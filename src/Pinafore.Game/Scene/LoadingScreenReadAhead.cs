@@ -43,7 +43,7 @@ public sealed class LoadingScreenReadAhead
         var configuration = PackagedConfiguration.LoadGameConfiguration(Path.Combine(contentRoot, GameScene.CONFIG_FOLDER));
         var template = configuration.loadingScreenTemplate;
         var background = string.IsNullOrEmpty(template.background) ? null : PictureLibrary.DecodeInterfacePicture(contentRoot, template.background);
-        if (background is not null && window is { } size) background = ImageCodec.ShrinkToCover(background, size.Width, size.Height);
+        if (background is not null && window is { } size) background = ImageResize.ShrinkToCover(background, size.Width, size.Height);
         var pictures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
         if (!string.IsNullOrEmpty(template.picture)) pictures[template.picture] = PictureLibrary.DecodeInterfacePicture(contentRoot, template.picture);
         return new LoadingScreenReadAhead(contentRoot, configuration, background, pictures, catalogue);

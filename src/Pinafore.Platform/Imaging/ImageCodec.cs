@@ -49,35 +49,6 @@ public static class ImageCodec
         return new Texture(size.Width, size.Height, pixels, name);
     }
 
-    /// <summary>The picture made as small as the box allows while still covering it, keeping its
-    /// shape; the picture itself when it is no bigger. For a picture only ever drawn stretched over
-    /// that box: a filtered copy looks smoother than the scaling of a draw, and it takes less memory.</summary>
-    public static Texture ShrinkToCover(Texture picture, int width, int height)
-    {
-        ArgumentNullException.ThrowIfNull(picture);
-        var scale = MathF.Max(width / (float)picture.Width, height / (float)picture.Height);
-        if (width <= 0 || height <= 0 || scale >= 1f) return picture;
-        var w = Math.Max(1, (int)MathF.Ceiling(picture.Width * scale));
-        var h = Math.Max(1, (int)MathF.Ceiling(picture.Height * scale));
-        var from = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var to = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[to.BytesSize];
-        var source = GCHandle.Alloc(picture.Pixels, GCHandleType.Pinned);
-        var target = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            using var sourceMap = new SKPixmap(from, source.AddrOfPinnedObject());
-            using var targetMap = new SKPixmap(to, target.AddrOfPinnedObject());
-            if (!sourceMap.ScalePixels(targetMap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear))) return picture;
-        }
-        finally
-        {
-            source.Free();
-            target.Free();
-        }
-        return new Texture(w, h, pixels, picture.Name) { ReleasePixelsAfterUpload = picture.ReleasePixelsAfterUpload };
-    }
-
     /// <summary>Like <see cref="Decode"/> but reports failure instead of raising; the error says why.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> encoded, [NotNullWhen(true)] out Texture? texture, out string error, string name = "")
     {

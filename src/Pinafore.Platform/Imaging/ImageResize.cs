@@ -9,7 +9,25 @@ public static class ImageResize
 {
     /// <summary>A new texture of the given size sampled bilinearly from the source. Filtering works
     /// on the premultiplied pixels, so transparent neighbours do not bleed dark fringes in.</summary>
-    public static Texture Bilinear(Texture source, int width, int height)
+    public static Texture Bilinear(Texture source, int width, int height) => Scaled(source, width, height, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+
+    /// <summary>The picture made as small as the box allows while still covering it, keeping its
+    /// shape; the picture itself when it is no bigger. For a picture only ever drawn stretched over
+    /// that box: a filtered copy looks smoother than the scaling of a draw, and it takes less memory.</summary>
+    public static Texture ShrinkToCover(Texture picture, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var scale = MathF.Max(width / (float)picture.Width, height / (float)picture.Height);
+        if (width <= 0 || height <= 0 || scale >= 1f) return picture;
+        var w = Math.Max(1, (int)MathF.Ceiling(picture.Width * scale));
+        var h = Math.Max(1, (int)MathF.Ceiling(picture.Height * scale));
+        // Mipmaps let a large step down average every source pixel instead of sampling a few.
+        var shrunk = Scaled(picture, w, h, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        shrunk.ReleasePixelsAfterUpload = picture.ReleasePixelsAfterUpload;
+        return shrunk;
+    }
+
+    private static Texture Scaled(Texture source, int width, int height, SKSamplingOptions sampling)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -24,7 +42,7 @@ public static class ImageResize
         {
             using var from = new SKPixmap(sourceInfo, sourceHandle.AddrOfPinnedObject(), sourceInfo.RowBytes);
             using var to = new SKPixmap(targetInfo, targetHandle.AddrOfPinnedObject(), targetInfo.RowBytes);
-            if (!from.ScalePixels(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)))
+            if (!from.ScalePixels(to, sampling))
                 throw new InvalidOperationException($"Could not rescale '{source.Name}' to {width}x{height}.");
         }
         finally

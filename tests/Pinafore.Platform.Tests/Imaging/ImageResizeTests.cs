@@ -74,4 +74,41 @@ public sealed class ImageResizeTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ImageResize.Bilinear(new Texture(2, 2), 0, 2));
     }
+
+    [Theory]
+    [InlineData(1200, 1920, 540, 960, 600, 960)]
+    [InlineData(1080, 1920, 540, 960, 540, 960)]
+    [InlineData(1920, 1080, 540, 960, 1707, 960)]
+    [InlineData(400, 600, 540, 960, 400, 600)]
+    public void AShrunkPictureStillCoversItsBoxWithItsShape(int width, int height, int boxWidth, int boxHeight, int expectedWidth, int expectedHeight)
+    {
+        var picture = new Texture(width, height) { ReleasePixelsAfterUpload = true };
+
+        var shrunk = ImageResize.ShrinkToCover(picture, boxWidth, boxHeight);
+
+        Assert.Equal((expectedWidth, expectedHeight), (shrunk.Width, shrunk.Height));
+        Assert.True(shrunk.ReleasePixelsAfterUpload);
+        if (width <= boxWidth) Assert.Same(picture, shrunk);
+    }
+
+    [Fact]
+    public void AShrunkPictureKeepsItsColoursAndItsTransparency()
+    {
+        // Left half opaque red, right half clear: half the size keeps both halves, with a soft seam at most.
+        var picture = new Texture(64, 32);
+        for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 32; x++)
+            {
+                var at = (y * 64 + x) * 4;
+                picture.Pixels[at] = 255;
+                picture.Pixels[at + 3] = 255;
+            }
+
+        var shrunk = ImageResize.ShrinkToCover(picture, 32, 16);
+
+        Assert.Equal((32, 16), (shrunk.Width, shrunk.Height));
+        byte[] At(int x, int y) => shrunk.Pixels.AsSpan((y * 32 + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(4, 8));
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, At(28, 8));
+    }
 }
