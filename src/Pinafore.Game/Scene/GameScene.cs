@@ -12,6 +12,7 @@ using Pinafore.Game.UI.Windows;
 using Pinafore.Game.Util;
 using Pinafore.Platform;
 using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Rendering;
 using Pinafore.Platform.Scene;
 using Pinafore.Platform.Services;
 using Pinafore.Platform.Services.Notifications;
@@ -51,7 +52,7 @@ public static class GameScene
         run.pictures.contentRoot = options.contentRoot;
         GameConfiguration configuration;
         Task<ShippedCatalogue> catalogue;
-        Platform.Rendering.Texture? background = null;
+        Texture? background = null;
         if (options.readAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == options.contentRoot)
         {
             configuration = ahead.configuration;
@@ -65,7 +66,7 @@ public static class GameScene
             catalogue = ShippedCatalogue.ReadBeside(options.contentRoot);
         }
         var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2), background);
-        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue);
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(options.contentRoot, configuration));
     }
 
     internal static GManager Finish(GameSceneStart start)
@@ -121,6 +122,7 @@ public static class GameScene
         manager.renderCamera = AddCamera(nameof(manager.renderCamera));
         manager.miniatureRenderCamera = AddCamera(nameof(manager.miniatureRenderCamera));
 
+        run.pictures.Adopt(start.pictures.GetAwaiter().GetResult());
         manager.cabinetBG = BuildCabinetBackground(ui, manager);
         // Hidden until start-up has loaded the progress and shows the cabinet, so that nothing of
         // it can be reached behind the loading screen or the retry message.
@@ -147,6 +149,21 @@ public static class GameScene
         start.loadingScreen.transform.SetAsLastSibling();
         managerObject.SetActive(true);
         return manager;
+    }
+
+    /// <summary>What the rest of the scene would otherwise make on the main thread in the frame
+    /// that builds it, made on a worker while the loading screen's first frame is drawn: the
+    /// cabinet's background is decoded and the colour tool's tracks are drawn.</summary>
+    private static Task<IReadOnlyDictionary<string, Texture?>> ReadPicturesBeside(string contentRoot, GameConfiguration configuration)
+    {
+        var cabinet = configuration.bgCabinet;
+        return Task.Run<IReadOnlyDictionary<string, Texture?>>(() =>
+        {
+            var pictures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+            if (!string.IsNullOrEmpty(cabinet)) pictures[cabinet] = PictureLibrary.DecodeInterfacePicture(contentRoot, cabinet);
+            Editor.Coloring.ColoringScreen.DrawTracksAhead();
+            return pictures;
+        });
     }
 
     private static (string? url, bool failed) ServerAddress(GameStartOptions options)

@@ -1,5 +1,6 @@
 using Pinafore.Game.Core;
 using Pinafore.Platform.Hosting;
+using Pinafore.Platform.Rendering;
 using Pinafore.Platform.UI;
 
 namespace Pinafore.Game.Scene;
@@ -8,9 +9,10 @@ namespace Pinafore.Game.Scene;
 public sealed class GameSceneStart
 {
     internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
-        Task<ShippedCatalogue> catalogue)
+        Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures)
     {
         this.catalogue = catalogue;
+        this.pictures = pictures;
         this.context = context;
         this.options = options;
         this.canvas = canvas;
@@ -30,6 +32,9 @@ public sealed class GameSceneStart
 
     /// <summary>The packaged catalogue being read beside the loading screen.</summary>
     internal Task<ShippedCatalogue> catalogue { get; }
+
+    /// <summary>Interface pictures of the rest of the scene, decoded beside the loading screen.</summary>
+    internal Task<IReadOnlyDictionary<string, Texture?>> pictures { get; }
 
     /// <summary>Builds the rest of the scene under the loading screen and starts the coordinator.</summary>
     public GManager Finish() => GameScene.Finish(this);

@@ -37,6 +37,24 @@ public static class ColoringScreen
 
     public static int TrackLength => (int)(LeftAreaWidth - 2f * SLIDER_MARGIN);
 
+    // The sliders' tracks are the tool's largest pictures, each drawn pixel by pixel.
+    private static Sprite HueTrack => ColorToolShapes.HueTrack(TrackLength, TRACK_HEIGHT);
+    private static Sprite PlainTrack => ColorToolShapes.Track(TrackLength, TRACK_HEIGHT);
+    private static Sprite FadeToWhite => ColorToolShapes.Fade(TrackLength, TRACK_HEIGHT, 0f, 1f);
+    private static Sprite FadeToBlack => ColorToolShapes.Fade(TrackLength, TRACK_HEIGHT, 1f, 0f);
+    private static Sprite TrackRim => ColorToolShapes.TrackRim(TrackLength, TRACK_HEIGHT, 3);
+
+    /// <summary>Draws the sliders' tracks before the tool is built, on any thread: the tool then
+    /// finds them drawn.</summary>
+    public static void DrawTracksAhead()
+    {
+        _ = HueTrack;
+        _ = PlainTrack;
+        _ = FadeToWhite;
+        _ = FadeToBlack;
+        _ = TrackRim;
+    }
+
     private static readonly Color LipColor = new(0.43f, 0.2f, 0.32f, 0.32f);
 
     /// <summary>Builds both into the editor screen and hands them to the editor. The side panels
@@ -145,14 +163,11 @@ public static class ColoringScreen
         tool.animationLeftArea = Slides(area, ColorPickTool.LEFT_AREA_HIDE, ColorPickTool.LEFT_AREA_SHOW,
             DollEditorScreen.LIST_RIGHT, -(LEFT_AREA_HEIGHT + 60f), vertical: true);
 
-        var length = TrackLength;
-        var hue = ColorSlider(tool, area, nameof(ColorPickTool.hueSlider), 0, ColorToolShapes.HueTrack(length, TRACK_HEIGHT), null, Color.white);
+        var hue = ColorSlider(tool, area, nameof(ColorPickTool.hueSlider), 0, HueTrack, null, Color.white);
         // Saturation runs from the pure hue at the left to white at the right.
-        var saturation = ColorSlider(tool, area, nameof(ColorPickTool.saturationSlider), 1, ColorToolShapes.Track(length, TRACK_HEIGHT),
-            ColorToolShapes.Fade(length, TRACK_HEIGHT, 0f, 1f), Color.white);
+        var saturation = ColorSlider(tool, area, nameof(ColorPickTool.saturationSlider), 1, PlainTrack, FadeToWhite, Color.white);
         // Brightness runs from black at the left to the full colour at the right.
-        var value = ColorSlider(tool, area, nameof(ColorPickTool.valueSlider), 2, ColorToolShapes.Track(length, TRACK_HEIGHT),
-            ColorToolShapes.Fade(length, TRACK_HEIGHT, 1f, 0f), Color.black);
+        var value = ColorSlider(tool, area, nameof(ColorPickTool.valueSlider), 2, PlainTrack, FadeToBlack, Color.black);
 
         BuildSwatches(tool, area);
         tool.hueSlider = hue.slider;
@@ -208,7 +223,7 @@ public static class ColoringScreen
         var trackSize = new Vector2(length, TRACK_HEIGHT);
         var track = UIWidgets.Shape(obj, "Track", trackSprite, Color.white, Vector2.Zero, trackSize);
         if (overlay is not null) UIWidgets.Shape(track.sceneObject, "Fade", overlay, overlayColor, Vector2.Zero, trackSize);
-        UIWidgets.Shape(track.sceneObject, "Rim", ColorToolShapes.TrackRim(length, TRACK_HEIGHT, 3), UITheme.PanelEdgeColor, Vector2.Zero, trackSize);
+        UIWidgets.Shape(track.sceneObject, "Rim", TrackRim, UITheme.PanelEdgeColor, Vector2.Zero, trackSize);
 
         var handle = SceneObject.CreateUI("Handle", obj);
         handle.rectTransform!.sizeDelta = Vector2.Zero;
