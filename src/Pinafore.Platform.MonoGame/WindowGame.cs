@@ -32,6 +32,7 @@ internal sealed class WindowGame : Game
     private readonly DesktopInput _input;
     private readonly InputFrame _frame = new();
     private readonly FramePacer? _pacer;
+    private readonly IdleMemoryTrim _memoryTrim = new();
     private readonly ShownFrame _shown = new();
     private WindowEventWatch? _windowEvents;
     private int _unchangedFrames;
@@ -174,6 +175,9 @@ internal sealed class WindowGame : Game
         var windowChanged = _windowEvents?.TakeSeen() ?? true;
         _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
         _unchangedFrames = _changed is null && !touched ? _unchangedFrames + 1 : 0;
+        // The window has gone still: the moment to give memory back. A run at a fixed step keeps
+        // its pace and never goes still.
+        if (_unchangedFrames == FramesBeforeIdle && !_options.FixedStep) _memoryTrim.WentStill();
         // An unchanged frame keeps the pace of the frames before it.
         if (touched) _calm = false;
         else if (_changed is { } part) _calm = part.Width * part.Height <= CalmShareOfWindow * frame.Width * frame.Height;
