@@ -66,7 +66,10 @@ public static class GameScene
             catalogue = ShippedCatalogue.ReadBeside(options.contentRoot);
         }
         var loadingScreen = LoadingScreen.Create(canvas.sceneObject, configuration.loadingScreenTemplate, run.pictures, nameof(GManager.loadingSprite2), background);
-        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(options.contentRoot, configuration));
+        var contentRoot = options.contentRoot;
+        var music = configuration.bgMusic;
+        var sounds = Task.Run(() => PackagedSounds.Read(contentRoot, music));
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds);
     }
 
     internal static GManager Finish(GameSceneStart start)
@@ -105,7 +108,7 @@ public static class GameScene
         manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, manager.offline ? null : serverUrl);
 
         manager.audioManager = Add<AudioManager>(nameof(manager.audioManager));
-        manager.audioManager.Init(context.backend.Audio, contentRoot, manager.configurator.configuration.bgMusic);
+        manager.audioManager.Init(context.backend.Audio, start.sounds.GetAwaiter().GetResult());
 
         manager.localizationManager = Add<LocalizationManager>(nameof(manager.localizationManager));
         manager.localizationManager.contentRoot = contentRoot;

@@ -1,4 +1,5 @@
 using Pinafore.Game.Core;
+using Pinafore.Game.UI;
 using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Rendering;
 using Pinafore.Platform.UI;
@@ -9,8 +10,9 @@ namespace Pinafore.Game.Scene;
 public sealed class GameSceneStart
 {
     internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
-        Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures)
+        Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures, Task<PackagedSounds> sounds)
     {
+        this.sounds = sounds;
         this.catalogue = catalogue;
         this.pictures = pictures;
         this.context = context;
@@ -32,6 +34,9 @@ public sealed class GameSceneStart
 
     /// <summary>The packaged catalogue being read beside the loading screen.</summary>
     internal Task<ShippedCatalogue> catalogue { get; }
+
+    /// <summary>The game's sounds, decoded beside the loading screen.</summary>
+    internal Task<PackagedSounds> sounds { get; }
 
     /// <summary>Interface pictures of the rest of the scene, decoded beside the loading screen.</summary>
     internal Task<IReadOnlyDictionary<string, Texture?>> pictures { get; }

@@ -63,27 +63,37 @@ public sealed class AudioManager : Behaviour
         }
     }
 
+    /// <summary>The effects' clip names, which are the fields' names.</summary>
+    internal static readonly string[] EffectNames =
+    {
+        nameof(popSound), nameof(coinSound), nameof(collectedCoinSound), nameof(cameraSound), nameof(returnDollSound),
+        nameof(deliveryStartedSound), nameof(deliveryArrivedSound), nameof(undoSound), nameof(undressSound), nameof(movePanelSound),
+    };
+
     /// <summary>Takes the host's sound output and reads the packaged clips; the music is the clip
     /// <paramref name="musicName"/> (music1 unless the theme names another).</summary>
-    public void Init(IAudioBackend output, string contentRoot, string? musicName = null)
+    public void Init(IAudioBackend output, string contentRoot, string? musicName = null) => Init(output, PackagedSounds.Read(contentRoot, musicName));
+
+    /// <summary>Takes the host's sound output and the packaged clips, read beforehand.</summary>
+    public void Init(IAudioBackend output, PackagedSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(sounds);
         instance = this;
         player = new AudioPlayer(output, PlatformLog.Warning);
 
-        var folder = Path.Combine(contentRoot ?? "", SOUNDS_FOLDER);
-        popSound = Load(folder, nameof(popSound));
-        coinSound = Load(folder, nameof(coinSound));
-        collectedCoinSound = Load(folder, nameof(collectedCoinSound));
-        cameraSound = Load(folder, nameof(cameraSound));
-        returnDollSound = Load(folder, nameof(returnDollSound));
-        deliveryStartedSound = Load(folder, nameof(deliveryStartedSound));
-        deliveryArrivedSound = Load(folder, nameof(deliveryArrivedSound));
-        undoSound = Load(folder, nameof(undoSound));
-        undressSound = Load(folder, nameof(undressSound));
-        movePanelSound = Load(folder, nameof(movePanelSound));
-        checkMarkSounds = LoadCheckMarks(folder);
-        music1 = Load(folder, string.IsNullOrEmpty(musicName) ? MUSIC_CLIP : musicName);
+        popSound = sounds.Effect(nameof(popSound));
+        coinSound = sounds.Effect(nameof(coinSound));
+        collectedCoinSound = sounds.Effect(nameof(collectedCoinSound));
+        cameraSound = sounds.Effect(nameof(cameraSound));
+        returnDollSound = sounds.Effect(nameof(returnDollSound));
+        deliveryStartedSound = sounds.Effect(nameof(deliveryStartedSound));
+        deliveryArrivedSound = sounds.Effect(nameof(deliveryArrivedSound));
+        undoSound = sounds.Effect(nameof(undoSound));
+        undressSound = sounds.Effect(nameof(undressSound));
+        movePanelSound = sounds.Effect(nameof(movePanelSound));
+        checkMarkSounds = sounds.checkMarks;
+        music1 = sounds.music;
     }
 
     public void PlayMusic()
@@ -181,46 +191,4 @@ public sealed class AudioManager : Behaviour
     private bool Silenced => PinaforeGame.Of(this).manager is { noSound: true };
 
     private float FrameTime => sceneObject.scene?.clock.time ?? PlatformContext.Current?.clock.time ?? 0f;
-
-    private static AudioClip? Load(string folder, string name)
-    {
-        foreach (var extension in new[] { ".wav", ".ogg" })
-        {
-            var path = Path.Combine(folder, name + extension);
-            if (!File.Exists(path)) continue;
-            try
-            {
-                if (AudioDecoder.TryDecode(File.ReadAllBytes(path), out var clip, out var error, name)) return clip;
-                PlatformLog.Warning("The sound " + path + " cannot be played: " + error);
-                return null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                PlatformLog.Warning("The sound " + path + " cannot be read: " + e.Message);
-                return null;
-            }
-        }
-
-        PlatformLog.Warning("The sound " + name + " is missing from " + folder + "; it stays silent.");
-        return null;
-    }
-
-    private static AudioClip[] LoadCheckMarks(string folder)
-    {
-        var names = Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, CHECK_MARK_PREFIX + "*.*")
-                .Select(Path.GetFileNameWithoutExtension)
-                .OfType<string>()
-                .Distinct(StringComparer.Ordinal)
-                .Order(StringComparer.Ordinal)
-                .ToList()
-            : new List<string>();
-        if (names.Count == 0)
-        {
-            PlatformLog.Warning("No " + CHECK_MARK_PREFIX + " sounds in " + folder + "; the check mark stays silent.");
-            return Array.Empty<AudioClip>();
-        }
-
-        return names.Select(name => Load(folder, name)).OfType<AudioClip>().ToArray();
-    }
 }
