@@ -21,7 +21,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice) return;
         ForgetEndedEffects();
-        var play = EffectFor(clip).CreateInstance();
+        if (EffectFor(clip) is not { } effect) return;
+        var play = effect.CreateInstance();
         play.Volume = Math.Clamp(volume, 0f, 1f);
         play.Play();
         _effects.Add((clip, play));
@@ -52,7 +53,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice) return;
         StopMusic();
-        var music = EffectFor(clip).CreateInstance();
+        if (EffectFor(clip) is not { } effect) return;
+        var music = effect.CreateInstance();
         music.IsLooped = loop;
         music.Volume = Math.Clamp(volume, 0f, 1f);
         music.Play();
@@ -72,12 +74,21 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (_music is not null) _music.Volume = Math.Clamp(volume, 0f, 1f);
     }
 
-    private static SoundEffect EffectFor(AudioClip clip)
+    /// <summary>The clip's sound in OpenAL; null (logged) for a clip whose samples went to an
+    /// output that is gone.</summary>
+    private static SoundEffect? EffectFor(AudioClip clip)
     {
         if (clip.BackendHandle is SoundEffect { IsDisposed: false } effect) return effect;
+        if (!clip.HasSamples)
+        {
+            PlatformLog.Warning($"The sound {clip.Name} was handed to an earlier sound output; it stays silent.");
+            return null;
+        }
         var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
         effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono) { Name = clip.Name };
         clip.BackendHandle = effect;
+        // OpenAL keeps the sound in its own buffer, for every later play (the music: 4 MB).
+        clip.ReleaseSamples();
         return effect;
     }
 
