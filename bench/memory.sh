@@ -2,7 +2,8 @@
 # Resident memory of the Release game in a real window under Xvfb, with the embedded server: a
 # returning player opens a new doll in the editor and taps every doll category of the bar in turn,
 # letting each item list settle. /proc is sampled while it runs; the script reports the resident
-# set at the first frame of the editor, at the end of the browsing, and the largest seen.
+# set at the first frame of the editor, at the end of the browsing, three seconds later with the
+# window still (what the game keeps), and the largest seen.
 # Usage: bench/memory.sh [RUNS]   (SHOTS=DIR keeps a screenshot of the editor after the browsing)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -31,7 +32,9 @@ for c in json.load(open("content/catalogue/startFeatureCategories.json"))["list"
   done
   echo "frames 30"
   echo "shot $work/browsed.png"
-  echo "wait 2"
+  echo "wait 3"
+  echo "shot $work/settled.png"
+  echo "wait 1"
   echo "quit"
 } > "$work/script.txt"
 
@@ -43,17 +46,18 @@ for run in $(seq "${1:-3}"); do
   echo '{"ints":{"privacy_policy_accept":1,"yes_age":1,"yes_share_data":-1},"floats":{},"strings":{}}' > "$work/data/prefs.json"
   dotnet "$program" --data-dir "$work/data" --script "$work/script.txt" >"$work/log.txt" 2>&1 &
   pid=$!
-  peak=0 editor="" browsed=""
+  peak=0 editor="" browsed="" settled=""
   while kill -0 "$pid" 2>/dev/null; do
     now=$(rss "$pid")
     if [ -n "$now" ]; then
       [ "$now" -gt "$peak" ] && peak=$now
       [ -z "$editor" ] && [ -f "$work/editor.png" ] && editor=$now
       [ -z "$browsed" ] && [ -f "$work/browsed.png" ] && browsed=$now
+      [ -z "$settled" ] && [ -f "$work/settled.png" ] && settled=$now
     fi
     sleep 0.1
   done
   wait "$pid" || { echo "run $run: the game failed" >&2; tail -20 "$work/log.txt" >&2; exit 1; }
-  echo "run $run: editor ${editor:-?} MiB, after browsing ${browsed:-?} MiB, largest $peak MiB"
+  echo "run $run: editor ${editor:-?} MiB, after browsing ${browsed:-?} MiB, settled ${settled:-?} MiB, largest $peak MiB"
   if [ -n "${SHOTS:-}" ]; then mkdir -p "$SHOTS"; cp "$work/browsed.png" "$SHOTS/browsed-$run.png"; fi
 done
