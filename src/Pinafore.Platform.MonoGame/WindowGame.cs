@@ -179,7 +179,11 @@ internal sealed class WindowGame : Game
         // its pace and never goes still.
         if (_unchangedFrames == FramesBeforeIdle && !_options.FixedStep) _memoryTrim.WentStill();
         // An unchanged frame keeps the pace of the frames before it.
-        if (touched) _calm = false;
+        if (touched)
+        {
+            _calm = false;
+            _memoryTrim.Touched();
+        }
         else if (_changed is { } part) _calm = part.Width * part.Height <= CalmShareOfWindow * frame.Width * frame.Height;
         if (_changed is null)
         {
