@@ -4,18 +4,28 @@
 # the cabinet, then sitting in the editor after a tap, read from /proc/PID/stat. RUNS runs.
 #
 #   bench/idle.sh              the Release build of this tree
-#   PROGRAM=path/Pinafore.dll bench/idle.sh   another build of the game (for a before/after)
+#   bench/idle.sh --published  the self-contained build of packaging/publish.sh, as a player runs it
+#   PROGRAM=path/Pinafore.dll bench/idle.sh   another build of the game (for a before/after);
+#   PROGRAM=path/bin/pinafore for another published build
 set -eu
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-3}
 SECONDS_MEASURED=${SECONDS_MEASURED:-20}
-if [ -z "${PROGRAM:-}" ]; then
+out=""
+if [ "${1:-}" = "--published" ]; then
+  out=$(mktemp -d)
+  packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
+  PROGRAM="$(ls -d "$out"/pinafore-*-linux-x64)/bin/pinafore"
+elif [ -z "${PROGRAM:-}" ]; then
   dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
   PROGRAM=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
 fi
+# A .dll runs on the shared runtime; a published build runs as itself.
+run=(dotnet "$PROGRAM")
+case "$PROGRAM" in *.dll) ;; *) run=("$PROGRAM") ;; esac
 work=$(mktemp -d)
 . bench/display.sh
-private_display 70 "$work"
+private_display 70 "$work" ${out:+"$out"}
 ticks_per_second=$(getconf CLK_TCK)
 hold=$((SECONDS_MEASURED + 5))
 cat > "$work/script.txt" <<SCRIPT
@@ -59,7 +69,7 @@ prepare "$data"
 for i in $(seq "$RUNS"); do
   rm -f "$work/cabinet.png" "$work/editor.png"
   XDG_CONFIG_HOME="$work/config" XDG_STATE_HOME="$work/state" XDG_CACHE_HOME="$work/cache" \
-    dotnet "$PROGRAM" --dev --data-dir "$data" --script "$work/script.txt" > "$work/log.txt" 2>&1 &
+    "${run[@]}" --dev --data-dir "$data" --script "$work/script.txt" > "$work/log.txt" 2>&1 &
   pid=$!
   cabinet+=("$(idle_share "$pid" "$work/cabinet.png")")
   editor+=("$(idle_share "$pid" "$work/editor.png")")
