@@ -9,9 +9,10 @@ public sealed partial class DollEditorManager
     /// <summary>Builds the editor (hidden) with its figure, its screen under
     /// <paramref name="editorInterface"/> and its windows under <paramref name="uiRoot"/>, and
     /// runs its creation-time set-up.</summary>
-    public static DollEditorManager Create(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface)
+    /// <param name="shipped">the packaged catalogue, when the scene has read it already; else the editor reads it</param>
+    public static DollEditorManager Create(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface, ShippedCatalogue? shipped = null)
     {
-        var editor = DollEditorScreen.Build(context, manager, uiRoot, editorInterface);
+        var editor = DollEditorScreen.Build(context, manager, uiRoot, editorInterface, shipped);
         editor.Init();
         return editor;
     }

@@ -50,7 +50,7 @@ public static class DollEditorScreen
     public static readonly Color EditorSkyColor = UITheme.Hex(0xF9E4EC);
 
     /// <summary>Builds the hidden editor, its figure, screen and windows; its set-up (<see cref="DollEditorManager.Init"/>) is the caller's.</summary>
-    public static DollEditorManager Build(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface)
+    public static DollEditorManager Build(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface, ShippedCatalogue? shipped = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(uiRoot);
@@ -67,8 +67,8 @@ public static class DollEditorScreen
         editor.pictureLibrary = pictures;
         editor.coordinator = manager;
         editor.wallet = run.wallet;
-        editor.featureItemList = PackagedCatalogue.ReadItems(resources);
-        editor.startFeatureCategories = PackagedCatalogue.ReadCategories(resources);
+        editor.featureItemList = shipped?.items ?? PackagedCatalogue.ReadItems(resources);
+        editor.startFeatureCategories = shipped?.categories ?? PackagedCatalogue.ReadCategories(resources);
 
         BuildWorld(context, manager, editor, editorObject);
         BuildInterface(editor, editorInterface, Ui, manager?.configurator?.configuration.baseTextColor ?? UITheme.TextColor);

@@ -97,7 +97,8 @@ public static class GameScene
 
         manager.configurator = Add<GameConfigurator>(nameof(manager.configurator));
         manager.configurator.configuration = start.configuration;
-        start.catalogue.GetAwaiter().GetResult().PutInto(manager.configurator.configuration);
+        var shipped = start.catalogue.GetAwaiter().GetResult();
+        shipped.PutInto(manager.configurator.configuration);
         // The server's address is needed from here on; a server starting beside the game has had
         // the whole loading screen's first frame to get ready.
         var (serverUrl, serverFailed) = ServerAddress(options);
@@ -141,7 +142,7 @@ public static class GameScene
         manager.whiteBG = BuildWhiteCover(ui, nameof(manager.whiteBG));
         LanguageWindow.Create(ui, manager.cabinetInterface, manager.localizationManager, manager.configurator.configuration.baseTextColor);
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
-        manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface);
+        manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface, shipped);
         EconomyScreens.BuildDeliveries(context, ui, manager, manager.dollEditorManager, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
         BuildContest(context, manager, ui, run);
