@@ -21,8 +21,12 @@ public static class ImageResize
         if (width <= 0 || height <= 0 || scale >= 1f) return picture;
         var w = Math.Max(1, (int)MathF.Ceiling(picture.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(picture.Height * scale));
-        // Mipmaps let a large step down average every source pixel instead of sampling a few.
-        var shrunk = Scaled(picture, w, h, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        // Halving with bilinear sampling averages each 2x2 block exactly, so every source pixel
+        // counts, as mipmaps would make it, for a fraction of their cost; the last step is then
+        // at most a halving.
+        var shrunk = picture;
+        while (shrunk.Width / 2 >= w && shrunk.Height / 2 >= h) shrunk = Bilinear(shrunk, shrunk.Width / 2, shrunk.Height / 2);
+        if (shrunk.Width != w || shrunk.Height != h) shrunk = Bilinear(shrunk, w, h);
         shrunk.ReleasePixelsAfterUpload = picture.ReleasePixelsAfterUpload;
         return shrunk;
     }
