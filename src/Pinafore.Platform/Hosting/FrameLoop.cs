@@ -9,9 +9,10 @@ namespace Pinafore.Platform.Hosting;
 /// last frame and the input it saw, then <see cref="Draw"/>, and presents the list (or calls
 /// <see cref="RunFrame"/> for all three). Order within a step:
 /// clock; window size and layout; fixed-rate steps (FixedUpdate, then routines waiting for them);
-/// input through the event system; Start of new behaviours, then Update; routines; LateUpdate;
-/// routines waiting for the end of the frame; objects destroyed during the frame; the actions
-/// posted to the main-loop queue.</summary>
+/// input through the event system; Start of new behaviours, then Update; the actions posted to the
+/// main-loop queue; routines; LateUpdate; routines waiting for the end of the frame; objects
+/// destroyed during the frame. The routines come after the posted actions so that a routine waiting
+/// for a network answer that came while the last frame was drawn goes on in this frame.</summary>
 public sealed class FrameLoop
 {
     private readonly DrawList _frame = new();
@@ -43,11 +44,11 @@ public sealed class FrameLoop
 
         var behaviours = scene.CollectFrameBehaviours();
         scene.RunStartAndUpdate(behaviours);
+        context.mainLoop.Drain();
         context.routines.RunFrame();
         scene.RunLateUpdate(behaviours);
         context.routines.RunEndOfFrame();
         scene.ProcessDestroyQueue();
-        context.mainLoop.Drain();
     }
 
     /// <summary>Builds the frame as the player sees it: the world through the cameras, then the
