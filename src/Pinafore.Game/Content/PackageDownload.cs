@@ -43,9 +43,19 @@ internal sealed class PackageDownload
     {
         var fromCache = IsCachedCopy(response);
         DebugLog.Log("Package received: " + update.url + (fromCache ? " (cached copy)" : ""));
-        if (fromCache) ReceivedCachedCopy(response.data);
-        else ReceivedDownload(response.data);
+        // The web loader has opened the bytes where they arrived, unless that work failed there.
+        var opening = response.prepared as Opening ?? Open(response.data);
+        if (fromCache) ReceivedCachedCopy(opening);
+        else ReceivedDownload(opening);
     }
+
+    /// <summary>Opens bytes as this package. Touches nothing but the bytes, so that the web loader
+    /// can run it off the main loop.</summary>
+    public Opening Open(byte[] bytes) =>
+        AssetPackageReader.TryRead(bytes, fileName, out var package, out var error) ? new Opening(package, "") : new Opening(null, error);
+
+    /// <summary>The package the bytes opened as, or why they did not.</summary>
+    public sealed record Opening(AssetPackage? package, string error);
 
     /// <summary>The package error handler: the update stays to load.</summary>
     public void Failed(WebAssetResponse response)
@@ -69,9 +79,9 @@ internal sealed class PackageDownload
         yield break;
     }
 
-    private void ReceivedDownload(byte[] bytes)
+    private void ReceivedDownload(Opening opening)
     {
-        if (TryOpen(bytes, "the download", out var package))
+        if (Opened(opening, "the download", out var package))
         {
             _updates.PackageArrived(this, package, fromFreshBytes: true);
             return;
@@ -92,9 +102,9 @@ internal sealed class PackageDownload
         _updates.PackageSkipped(this);
     }
 
-    private void ReceivedCachedCopy(byte[] bytes)
+    private void ReceivedCachedCopy(Opening opening)
     {
-        var opened = TryOpen(bytes, "the cached copy", out var package);
+        var opened = Opened(opening, "the cached copy", out var package);
         if (strategy == CachingStrategy.RemoteFirst)
         {
             // The loader answered from the cache because the download of the newer version failed.
@@ -122,11 +132,14 @@ internal sealed class PackageDownload
         _updates.CachedCopyDamaged(this);
     }
 
-    private bool TryOpen(byte[] bytes, string what, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPackage? package)
+    private bool TryOpen(byte[] bytes, string what, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPackage? package) =>
+        Opened(Open(bytes), what, out package);
+
+    private bool Opened(Opening opening, string what, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPackage? package)
     {
-        if (AssetPackageReader.TryRead(bytes, fileName, out package, out var error) && package is not null) return true;
-        DebugLog.LogWarning($"{what} of {fileName} does not open as a package: {error}");
-        package = null;
+        package = opening.package;
+        if (package is not null) return true;
+        DebugLog.LogWarning($"{what} of {fileName} does not open as a package: {opening.error}");
         return false;
     }
 

@@ -212,7 +212,8 @@ public sealed class UpdatesManager
             }
 
             var download = new PackageDownload(this, update, fileName, stored, strategy, request.cachePath);
-            request.OnSuccess(download.Received)
+            request.PrepareOffMainLoop(download.Open)
+                .OnSuccess(download.Received)
                 .OnError(download.Failed)
                 .AfterSuccess(download.AfterSuccess);
             batch.Add(request);

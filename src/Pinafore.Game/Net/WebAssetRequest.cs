@@ -192,6 +192,19 @@ public sealed class WebAssetRequest
         return this;
     }
 
+    /// <summary>Work on a successful answer's body that is done where the answer arrives, off the
+    /// main loop, before the answer is handed over; the handlers find its result in
+    /// <see cref="WebAssetResponse.prepared"/>. It must touch nothing of the scene.</summary>
+    public WebAssetRequest PrepareOffMainLoop(Func<byte[], object?> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (Refused("WebAssetRequest.PrepareOffMainLoop non-critical error: can't change the work of a sent request.")) return this;
+        prepare = work;
+        return this;
+    }
+
+    internal Func<byte[], object?>? prepare { get; private set; }
+
     public WebAssetRequest Timeout(int seconds)
     {
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A time-out is 0 (none) or more seconds.");
@@ -481,6 +494,7 @@ public sealed class WebAssetRequest
             requestTimeout = requestTimeout,
             audioType = audioType,
             _maxBytes = _maxBytes,
+            prepare = prepare,
         };
         remote._headers.AddRange(_headers);
         return remote;
@@ -495,6 +509,7 @@ public sealed class WebAssetRequest
             cache.contentType = contentType;
             cache.audioType = audioType;
             cache._maxBytes = _maxBytes;
+            cache.prepare = prepare;
         }
 
         DebugLog.LogFormat("WebAssetRequest.RequestFromCache #{0} cachePath: \"{1}\"", id, path);

@@ -68,6 +68,10 @@ public sealed class WebAssetResponse
 
     public AudioClip? audioClip { get; internal set; }
 
+    /// <summary>What the request's <see cref="WebAssetRequest.PrepareOffMainLoop"/> work made of the
+    /// body before the answer reached the main loop; null when it has none or the work failed.</summary>
+    public object? prepared { get; internal set; }
+
     public string? GetResponseHeader(string name) => headers.TryGetValue(name, out var value) ? value : null;
 
     public override string ToString() => failed ? $"{url} failed: {error}" : $"{responseCode} {url} ({downloadedBytes} bytes)";
@@ -101,6 +105,7 @@ public sealed class WebAssetResponse
         texture = null;
         assetPackage = null;
         audioClip = null;
+        prepared = null;
     }
 
     private static string DecodeText(byte[] data, string? contentType)

@@ -1,5 +1,6 @@
 using Pinafore.Game.Content;
 using Pinafore.Platform.Audio;
+using Pinafore.Platform.Hosting;
 using Pinafore.Platform.Imaging;
 using Pinafore.Platform.Net;
 
@@ -42,7 +43,7 @@ internal static class WebAssetTransfer
     public static void Send(HttpTransport transport, Action<Action> postToMainLoop, HttpTransportRequest sent, WebAssetRequest request, Action<WebAssetResponse> done)
     {
         var contentType = request.contentType;
-        var decode = new DecodeSettings(contentType, request.method, request.audioType, request.crc, request.URL);
+        var decode = new DecodeSettings(contentType, request.method, request.audioType, request.crc, request.URL, request.prepare);
         transport.Send(sent, result =>
         {
             var response = WebAssetResponse.FromTransport(result);
@@ -64,7 +65,7 @@ internal static class WebAssetTransfer
     /// main loop, never within this call.</summary>
     public static void ReadCacheFile(Action<Action> postToMainLoop, string path, WebAssetRequest request, Action<WebAssetResponse> done)
     {
-        var decode = new DecodeSettings(request.contentType, HttpMethod.Get, request.audioType, 0, request.URL);
+        var decode = new DecodeSettings(request.contentType, HttpMethod.Get, request.audioType, 0, request.URL, request.prepare);
         var url = request.URL;
         _ = Task.Run(() =>
         {
@@ -88,10 +89,11 @@ internal static class WebAssetTransfer
         });
     }
 
-    private readonly record struct DecodeSettings(WebAssetContentType ContentType, HttpMethod Method, AudioClipEncoding AudioType, uint Crc, string Url)
+    private readonly record struct DecodeSettings(WebAssetContentType ContentType, HttpMethod Method, AudioClipEncoding AudioType, uint Crc, string Url,
+        Func<byte[], object?>? Prepare)
     {
         public bool NeedsDecoding(WebAssetResponse response) =>
-            !response.failed && ContentType != WebAssetContentType.Default && Method != HttpMethod.Head;
+            !response.failed && (ContentType != WebAssetContentType.Default || Prepare is not null) && Method != HttpMethod.Head;
 
         public void Apply(WebAssetResponse response)
         {
@@ -118,6 +120,17 @@ internal static class WebAssetTransfer
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 response.FailData($"Cannot decode the {ContentType}: {e.Message}");
+            }
+
+            if (Prepare is null || response.failed) return;
+            try
+            {
+                response.prepared = Prepare(response.data);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The handlers on the main loop do the work themselves and report what fails.
+                PlatformLog.Warning($"Work on the answer of {Url} failed off the main loop ({e.Message}); it is done on the main loop.");
             }
         }
 

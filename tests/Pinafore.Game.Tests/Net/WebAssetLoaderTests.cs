@@ -170,6 +170,47 @@ public sealed class WebAssetLoaderTests : IDisposable
         Assert.Equal(["bytes " + png.Length, "texture 6x4", "completed"], events);
     }
 
+    [Theory]
+    [InlineData(CachingStrategy.None)]
+    [InlineData(CachingStrategy.LocalFirst)]
+    public void WorkOnTheBodyIsDoneOffTheMainLoopAndItsResultReachesTheHandlers(CachingStrategy strategy)
+    {
+        _run.Server.Serve("/packages/spring.pkg", "from the server");
+        if (strategy == CachingStrategy.LocalFirst) _run.WriteCache("/packages/spring.pkg", "from the cache");
+        var mainThread = Environment.CurrentManagedThreadId;
+        var workThreads = new List<int>();
+        object? prepared = null;
+        WebAssetLoader.Get(_run.Url("/packages/spring.pkg"))
+            .Caching(strategy, URLManager.GetCacheLocationFromUrl)
+            .PrepareOffMainLoop(bytes =>
+            {
+                lock (workThreads) workThreads.Add(Environment.CurrentManagedThreadId);
+                return Encoding.UTF8.GetString(bytes).ToUpperInvariant();
+            })
+            .OnSuccess(r => prepared = r.prepared)
+            .Run();
+        _run.StepUntil(() => prepared is not null, "the prepared answer");
+
+        Assert.Equal(strategy == CachingStrategy.LocalFirst ? "FROM THE CACHE" : "FROM THE SERVER", prepared);
+        Assert.Single(workThreads);
+        Assert.NotEqual(mainThread, workThreads[0]);
+    }
+
+    [Fact]
+    public void WorkThatFailsOffTheMainLoopLeavesTheAnswerWhole()
+    {
+        _run.Server.Serve("/packages/spring.pkg", "bytes");
+        (bool Failed, object? Prepared, string Text)? answer = null;
+        WebAssetLoader.Get(_run.Url("/packages/spring.pkg"))
+            .PrepareOffMainLoop(_ => throw new InvalidDataException("not a package"))
+            .OnSuccess(r => answer = (r.failed, r.prepared, r.text))
+            .Run();
+        _run.StepUntil(() => answer is not null, "the answer");
+
+        Assert.Equal((false, null, "bytes"), answer);
+        Assert.True(_run.Logged("not a package"));
+    }
+
     [Fact]
     public void SoundRequestGivesTheDecodedClip()
     {
