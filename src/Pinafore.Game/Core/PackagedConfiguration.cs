@@ -27,7 +27,12 @@ public static class PackagedConfiguration
     /// <summary>The platform settings, or null when the package has none or they cannot be read.
     /// <paramref name="serverUrl"/> replaces the server placeholder in the addresses; without a
     /// server (offline) those addresses become empty.</summary>
-    public static ApplicationSettingsObject? LoadSettings(string configFolder, string? serverUrl)
+    public static ApplicationSettingsObject? LoadSettings(string configFolder, string? serverUrl) =>
+        ReadSettings(configFolder) is { } settings ? PointAtServer(settings, serverUrl) : null;
+
+    /// <summary>The platform settings with the server placeholder still in their addresses, or
+    /// null when the package has none or they cannot be read.</summary>
+    public static ApplicationSettingsObject? ReadSettings(string configFolder)
     {
         var settings = Read<ApplicationSettingsObject>(Path.Combine(configFolder, SETTINGS_FILE));
         if (settings is null) return null;
@@ -36,7 +41,13 @@ public static class PackagedConfiguration
         if (!string.IsNullOrWhiteSpace(token)) settings.adjustAppToken = token.Trim();
         var salt = Environment.GetEnvironmentVariable(CONTEST_SALT_VARIABLE);
         if (!string.IsNullOrWhiteSpace(salt)) settings.contestSalt = salt.Trim();
+        return settings;
+    }
 
+    /// <summary>Replaces the server placeholder in the addresses of settings from
+    /// <see cref="ReadSettings"/>; without a server (offline) those addresses become empty.</summary>
+    public static ApplicationSettingsObject PointAtServer(ApplicationSettingsObject settings, string? serverUrl)
+    {
         var server = serverUrl?.TrimEnd('/');
         settings.localeFolderURL = WithServer(settings.localeFolderURL, server);
         settings.contentUpdateURL = WithServer(settings.contentUpdateURL, server);

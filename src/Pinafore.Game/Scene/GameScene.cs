@@ -99,14 +99,10 @@ public static class GameScene
         manager.configurator.configuration = start.configuration;
         var shipped = start.catalogue.GetAwaiter().GetResult();
         shipped.PutInto(manager.configurator.configuration);
-        // The server's address is needed from here on; a server starting beside the game has had
-        // the whole loading screen's first frame to get ready.
-        var (serverUrl, serverFailed) = ServerAddress(options);
-        manager.offline = options.offline || serverFailed;
-        manager.tellPlayingOffline = serverFailed;
         manager.builder = Add<PackageBuilder>(nameof(manager.builder));
         manager.builder.configurator = manager.configurator;
-        manager.builder.settings = PackagedConfiguration.LoadSettings(configFolder, manager.offline ? null : serverUrl);
+        // The addresses in them wait for the server, which only the start-up steps talk to.
+        var settings = PackagedConfiguration.ReadSettings(configFolder);
 
         manager.audioManager = Add<AudioManager>(nameof(manager.audioManager));
         manager.audioManager.Init(context.backend.Audio, start.sounds.GetAwaiter().GetResult());
@@ -114,7 +110,7 @@ public static class GameScene
         manager.localizationManager = Add<LocalizationManager>(nameof(manager.localizationManager));
         manager.localizationManager.contentRoot = contentRoot;
         manager.localizationManager.deviceInfo = options.deviceInfo ?? new DesktopDeviceInfo(dataFolder, PlatformLog.Warning);
-        manager.localizationManager.platformName = manager.builder.settings?.targetPlatform ?? "";
+        manager.localizationManager.platformName = settings?.targetPlatform ?? "";
 
         manager.adjustManager = Add<AdjustManager>(nameof(manager.adjustManager));
         manager.adjustManager.sdk = options.attribution;
@@ -147,6 +143,13 @@ public static class GameScene
         manager.updatesManager = BuildUpdatesManager(context, manager);
         BuildContest(context, manager, ui, run);
         Ads.AdsScene.Build(ui, manager.cabinetManager);
+
+        // The start-up steps need the server's address: a server starting beside the game has had
+        // the loading screen's first frame and all the building above to get ready.
+        var (serverUrl, serverFailed) = ServerAddress(options);
+        manager.offline = options.offline || serverFailed;
+        manager.tellPlayingOffline = serverFailed;
+        if (settings is not null) manager.builder.settings = PackagedConfiguration.PointAtServer(settings, manager.offline ? null : serverUrl);
 
         // The loading screen is drawn over everything built above; waking the coordinator starts
         // the start-up sequence.
