@@ -107,7 +107,8 @@ public static class ShapeSprites
 
     private static Sprite Sliced(string name, int width, int height, int border, Func<float, float, float> coverage)
     {
-        var texture = Draw(name, width, height, coverage);
+        // Every sliced shape is a rounded box centred in its picture.
+        var texture = DrawMirrored(name, width, height, coverage);
         return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit,
             new Vector4(border, border, border, border), name);
     }
@@ -118,7 +119,7 @@ public static class ShapeSprites
         Sprite.Create(Draw(name, width, height, coverage), name);
 
     /// <summary>White pixels whose alpha is the shape's coverage at each pixel centre, premultiplied.</summary>
-    private static Texture Draw(string name, int width, int height, Func<float, float, float> coverage)
+    internal static Texture Draw(string name, int width, int height, Func<float, float, float> coverage)
     {
         var pixels = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
@@ -135,6 +136,29 @@ public static class ShapeSprites
         }
         return new Texture(width, height, pixels, name);
     }
+
+    /// <summary>What <see cref="Draw"/> gives for a shape that is the same mirrored left to right
+    /// and top to bottom, for a quarter of the work: one quarter is drawn and mirrored into the rest.</summary>
+    internal static Texture DrawMirrored(string name, int width, int height, Func<float, float, float> coverage)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < (height + 1) / 2; y++)
+        {
+            for (var x = 0; x < (width + 1) / 2; x++)
+            {
+                var value = (byte)MathF.Round(Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f) * 255f);
+                var top = y * width;
+                var bottom = (height - 1 - y) * width;
+                Put(pixels, top + x, value);
+                Put(pixels, top + width - 1 - x, value);
+                Put(pixels, bottom + x, value);
+                Put(pixels, bottom + width - 1 - x, value);
+            }
+        }
+        return new Texture(width, height, pixels, name);
+    }
+
+    private static void Put(byte[] pixels, int index, byte value) => pixels.AsSpan(index * 4, 4).Fill(value);
 
     /// <summary>Signed distance from a point to a rounded box filling a width x height area:
     /// negative inside.</summary>
