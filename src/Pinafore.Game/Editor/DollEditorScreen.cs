@@ -50,7 +50,8 @@ public static class DollEditorScreen
     public static readonly Color EditorSkyColor = UITheme.Hex(0xF9E4EC);
 
     /// <summary>Builds the hidden editor, its figure, screen and windows; its set-up (<see cref="DollEditorManager.Init"/>) is the caller's.</summary>
-    public static DollEditorManager Build(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface, ShippedCatalogue? shipped = null)
+    public static DollEditorManager Build(PlatformContext context, GManager? manager, SceneObject uiRoot, SceneObject editorInterface, ShippedCatalogue? shipped = null,
+        DollBodyLayout? bodyLayout = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(uiRoot);
@@ -70,7 +71,7 @@ public static class DollEditorScreen
         editor.featureItemList = shipped?.items ?? PackagedCatalogue.ReadItems(resources);
         editor.startFeatureCategories = shipped?.categories ?? PackagedCatalogue.ReadCategories(resources);
 
-        BuildWorld(context, manager, editor, editorObject);
+        BuildWorld(context, manager, editor, editorObject, bodyLayout ?? DollBodyLayout.Read(context.resources));
         BuildInterface(editor, editorInterface, Ui, manager?.configurator?.configuration.baseTextColor ?? UITheme.TextColor);
         Coloring.ColoringScreen.Build(editor, editorInterface, Ui, Ui(manager?.configurator?.configuration.colorButtonOutline ?? ""));
         Saving.SavingScreen.Build(editor, editorInterface, Ui, manager);
@@ -94,7 +95,7 @@ public static class DollEditorScreen
         camera.closeViewFraming = framing.View;
     }
 
-    private static void BuildWorld(PlatformContext context, GManager? manager, DollEditorManager editor, SceneObject editorObject)
+    private static void BuildWorld(PlatformContext context, GManager? manager, DollEditorManager editor, SceneObject editorObject, DollBodyLayout layout)
     {
         var backgroundObject = new SceneObject(nameof(DollEditorManager.background), editorObject);
         editor.background = backgroundObject.AddComponent<SpriteRenderer>();
@@ -103,7 +104,6 @@ public static class DollEditorScreen
         backgroundObject.AddComponent<FigureZoomGesture>().editor = editor;
         backgroundObject.SetActive(false);
 
-        var layout = DollBodyLayout.Read(context.resources);
         var doll = DollFigureFactory.Create(editorObject, layout, name => BodyPicture(context, name), Vector3.Zero);
         doll.editor = editor;
         editor.doll = doll;

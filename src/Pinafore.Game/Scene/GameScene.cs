@@ -69,7 +69,9 @@ public static class GameScene
         var contentRoot = options.contentRoot;
         var music = configuration.bgMusic;
         var sounds = Task.Run(() => PackagedSounds.Read(contentRoot, music));
-        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds);
+        var resources = context.resources;
+        var bodyLayout = Task.Run(() => Editor.Figure.DollBodyLayout.Read(resources));
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds, bodyLayout);
     }
 
     internal static GManager Finish(GameSceneStart start)
@@ -138,7 +140,7 @@ public static class GameScene
         manager.whiteBG = BuildWhiteCover(ui, nameof(manager.whiteBG));
         LanguageWindow.Create(ui, manager.cabinetInterface, manager.localizationManager, manager.configurator.configuration.baseTextColor);
         manager.infoWindowHandler = InfoWindowHandler.Create(ui, nameof(manager.infoWindowHandler));
-        manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface, shipped);
+        manager.dollEditorManager = DollEditorManager.Create(context, manager, ui, manager.dollEditorInterface, shipped, start.bodyLayout.GetAwaiter().GetResult());
         EconomyScreens.BuildDeliveries(context, ui, manager, manager.dollEditorManager, manager.dollEditorInterface);
         manager.updatesManager = BuildUpdatesManager(context, manager);
         BuildContest(context, manager, ui, run);

@@ -10,8 +10,10 @@ namespace Pinafore.Game.Scene;
 public sealed class GameSceneStart
 {
     internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
-        Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures, Task<PackagedSounds> sounds)
+        Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures, Task<PackagedSounds> sounds,
+        Task<Editor.Figure.DollBodyLayout> bodyLayout)
     {
+        this.bodyLayout = bodyLayout;
         this.sounds = sounds;
         this.catalogue = catalogue;
         this.pictures = pictures;
@@ -34,6 +36,9 @@ public sealed class GameSceneStart
 
     /// <summary>The packaged catalogue being read beside the loading screen.</summary>
     internal Task<ShippedCatalogue> catalogue { get; }
+
+    /// <summary>The doll figure's body layout, read beside the loading screen.</summary>
+    internal Task<Editor.Figure.DollBodyLayout> bodyLayout { get; }
 
     /// <summary>The game's sounds, decoded beside the loading screen.</summary>
     internal Task<PackagedSounds> sounds { get; }
