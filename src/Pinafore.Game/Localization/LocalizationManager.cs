@@ -58,6 +58,12 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>The packaged content folder.</summary>
     public string contentRoot = "";
 
+    /// <summary>The packaged languages being read on a worker; <see cref="Init"/> takes them
+    /// instead of reading the files itself.</summary>
+    public Task<PackagedLocale>? packagedAhead;
+
+    private PackagedLocale? _packaged;
+
     /// <summary>Tells the system language, to choose the start language on a first start.</summary>
     public IDeviceInfo? deviceInfo;
 
@@ -88,15 +94,15 @@ public sealed class LocalizationManager : Behaviour
         savedLanguage = Preferences?.GetString(PreferenceKeys.LANGUAGE, "") ?? "";
         RegisterTextsOfTheScene();
 
-        var path = Path.Combine(contentRoot, LOCALE_FILE);
-        var text = ReadPackagedText(path);
-        if (text is not null)
+        _packaged = packagedAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == contentRoot ? ahead : PackagedLocale.Read(contentRoot);
+        packagedAhead = null;
+        if (_packaged.text is not null)
         {
-            AddLanguagesData(text, true);
+            AddLanguages(_packaged.languages, _packaged.problem, true);
         }
         else
         {
-            PlatformLog.Warning("The packaged locale file " + path + " is missing; texts show their keys' defaults.");
+            PlatformLog.Warning("The packaged locale file " + Path.Combine(contentRoot, LOCALE_FILE) + " is missing; texts show their keys' defaults.");
             tables.ReplaceDescription(new LanguageDescription("English", "en", DEFAULT_FONT));
         }
 
@@ -127,6 +133,11 @@ public sealed class LocalizationManager : Behaviour
     public void AddLanguagesData(string? text, bool local)
     {
         var languages = LocaleFile.Read(text, out var problem);
+        AddLanguages(languages, problem, local);
+    }
+
+    private void AddLanguages(List<LanguageData>? languages, string? problem, bool local)
+    {
         if (languages is null)
         {
             PlatformLog.Warning("A " + (local ? "packaged" : "server") + " locale file cannot be read (" + problem + "); its languages are left out.");
@@ -300,11 +311,18 @@ public sealed class LocalizationManager : Behaviour
 
     private Sprite? LoadPackagedFlag(string id)
     {
+        var texture = _packaged is not null && _packaged.TryGetFlag(id, out var ahead) ? ahead : DecodePackagedFlag(contentRoot, id);
+        return texture is null ? null : Sprite.Create(texture, id);
+    }
+
+    /// <summary>A language's packaged flag picture, or null (logged when it cannot be read); safe on any thread.</summary>
+    internal static Texture? DecodePackagedFlag(string contentRoot, string id)
+    {
         var path = Path.Combine(contentRoot, FLAGS_FOLDER, id + ".png");
         if (!File.Exists(path)) return null;
         try
         {
-            if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, id)) return Sprite.Create(texture, id);
+            if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, id)) return texture;
             PlatformLog.Warning("The flag " + path + " cannot be decoded: " + error);
         }
         catch (IOException e)
@@ -315,7 +333,11 @@ public sealed class LocalizationManager : Behaviour
         return null;
     }
 
-    private NamesContainer? ReadNames(string id)
+    private NamesContainer? ReadNames(string id) =>
+        _packaged is not null && _packaged.TryGetNames(id, out var ahead) ? ahead : ReadPackagedNames(contentRoot, id);
+
+    /// <summary>A language's packaged doll names, or null (logged when they cannot be read); safe on any thread.</summary>
+    internal static NamesContainer? ReadPackagedNames(string contentRoot, string id)
     {
         var path = Path.Combine(contentRoot, "locale", NAMES_FILE_PREFIX + id + ".json");
         var text = ReadPackagedText(path);
@@ -331,7 +353,7 @@ public sealed class LocalizationManager : Behaviour
         return measurer is null || measurer.HasFont(fontName);
     }
 
-    private static string? ReadPackagedText(string path)
+    internal static string? ReadPackagedText(string path)
     {
         try
         {

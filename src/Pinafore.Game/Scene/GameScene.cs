@@ -71,7 +71,9 @@ public static class GameScene
         var sounds = Task.Run(() => PackagedSounds.Read(contentRoot, music));
         var resources = context.resources;
         var bodyLayout = Task.Run(() => Editor.Figure.DollBodyLayout.Read(resources));
-        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds, bodyLayout);
+        var locale = Task.Run(() => Localization.PackagedLocale.Read(contentRoot));
+        return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds,
+            bodyLayout, locale);
     }
 
     internal static GManager Finish(GameSceneStart start)
@@ -111,6 +113,7 @@ public static class GameScene
 
         manager.localizationManager = Add<LocalizationManager>(nameof(manager.localizationManager));
         manager.localizationManager.contentRoot = contentRoot;
+        manager.localizationManager.packagedAhead = start.locale;
         manager.localizationManager.deviceInfo = options.deviceInfo ?? new DesktopDeviceInfo(dataFolder, PlatformLog.Warning);
         manager.localizationManager.platformName = settings?.targetPlatform ?? "";
 

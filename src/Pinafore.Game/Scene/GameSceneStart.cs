@@ -11,8 +11,9 @@ public sealed class GameSceneStart
 {
     internal GameSceneStart(PlatformContext context, GameStartOptions options, Canvas canvas, GameConfiguration configuration, LoadingScreen loadingScreen,
         Task<ShippedCatalogue> catalogue, Task<IReadOnlyDictionary<string, Texture?>> pictures, Task<PackagedSounds> sounds,
-        Task<Editor.Figure.DollBodyLayout> bodyLayout)
+        Task<Editor.Figure.DollBodyLayout> bodyLayout, Task<Localization.PackagedLocale> locale)
     {
+        this.locale = locale;
         this.bodyLayout = bodyLayout;
         this.sounds = sounds;
         this.catalogue = catalogue;
@@ -36,6 +37,9 @@ public sealed class GameSceneStart
 
     /// <summary>The packaged catalogue being read beside the loading screen.</summary>
     internal Task<ShippedCatalogue> catalogue { get; }
+
+    /// <summary>The packaged languages, read beside the loading screen.</summary>
+    internal Task<Localization.PackagedLocale> locale { get; }
 
     /// <summary>The doll figure's body layout, read beside the loading screen.</summary>
     internal Task<Editor.Figure.DollBodyLayout> bodyLayout { get; }
