@@ -37,14 +37,15 @@ internal static class EmbeddedServer
 
     private static readonly TimeSpan WarmUpPatience = TimeSpan.FromSeconds(3);
 
-    /// <summary>Sends the server one request of its own while the game is still building, so
-    /// that the game's first requests do not wait for the request pipeline's first-time set-up.</summary>
-    public static async Task WarmUpAsync(RunningServer server)
+    /// <summary>Sends the server the game's first request while the game is still building, so
+    /// that the game's requests do not wait for the request pipeline's and the file answers'
+    /// first-time set-up.</summary>
+    public static async Task WarmUpAsync(RunningServer server, Uri first)
     {
         try
         {
             using var client = new HttpClient { Timeout = WarmUpPatience };
-            using var answer = await client.GetAsync(server.BaseUrl).ConfigureAwait(false);
+            using var answer = await client.GetAsync(first).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
         {

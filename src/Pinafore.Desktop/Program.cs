@@ -146,9 +146,9 @@ public static class Program
         {
             try
             {
-                var settings = Game.Core.PackagedConfiguration.LoadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER), null);
+                var settings = Game.Core.PackagedConfiguration.ReadSettings(Path.Combine(AppContext.BaseDirectory, "content", Game.Scene.GameScene.CONFIG_FOLDER));
                 var server = EmbeddedServer.TryStart(dataFolder, log.ForServer(), wallClock, settings?.contestSalt ?? "");
-                if (server is not null) _ = EmbeddedServer.WarmUpAsync(server);
+                if (server is not null) _ = EmbeddedServer.WarmUpAsync(server, FirstRequest(settings, server));
                 return server;
             }
             catch (Exception e)
@@ -157,6 +157,13 @@ public static class Program
                 return null;
             }
         });
+    }
+
+    /// <summary>The game's first request to its server: the server's locale file.</summary>
+    private static Uri FirstRequest(Game.Core.ApplicationSettingsObject? settings, Server.RunningServer server)
+    {
+        var folder = settings is null ? "" : Game.Core.PackagedConfiguration.PointAtServer(settings, server.BaseUrl.ToString()).localeFolderURL;
+        return Uri.TryCreate(folder + Game.Localization.LocalizationManager.SERVER_LOCALE_FILE, UriKind.Absolute, out var first) ? first : server.BaseUrl;
     }
 
     private static void StopServer(Task<Server.RunningServer?>? starting)
