@@ -36,9 +36,15 @@ mkdir -p "$out"
 for form in "${forms[@]}"; do
   name="pinafore-$version-linux-x64"
   flag=--self-contained
+  # The self-contained form compiles the runtime and the game into one image, so that the
+  # generic code the game makes of the runtime's types (its collections, its async methods) is
+  # compiled ahead too: a start then compiles about half as many methods. It builds in folders
+  # of its own, because its assemblies differ from those of the other form.
+  compiled=(-p:PublishReadyToRunComposite=true -p:OutputPath=bin/composite/ -p:IntermediateOutputPath=obj/composite/)
   if [ "$form" = framework-dependent ]; then
     name="$name-framework-dependent"
     flag=--no-self-contained
+    compiled=()
   fi
   root="$out/$name"
   rm -rf "$root"
@@ -46,7 +52,7 @@ for form in "${forms[@]}"; do
     "$root/share/icons/hicolor/256x256/apps" "$root/share/icons/hicolor/64x64/apps" \
     "$root/share/icons/hicolor/scalable/apps" "$root/share/doc/pinafore"
   # Ahead-of-time compiled code (ReadyToRun) spares a start most of its JIT work.
-  dotnet publish src/Pinafore.Desktop -c Release -r linux-x64 "$flag" -p:PublishReadyToRun=true -o "$root/lib/pinafore" -nologo -v:q
+  dotnet publish src/Pinafore.Desktop -c Release -r linux-x64 "$flag" -p:PublishReadyToRun=true "${compiled[@]}" -o "$root/lib/pinafore" -nologo -v:q
   rm -f "$root"/lib/pinafore/*.pdb
   ln -s ../lib/pinafore/Pinafore "$root/bin/pinafore"
   cp packaging/pinafore.desktop "$root/share/applications/"
