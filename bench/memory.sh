@@ -4,14 +4,24 @@
 # letting each item list settle. /proc is sampled while it runs; the script reports the resident
 # set at the first frame of the editor, at the end of the browsing, three seconds later with the
 # window still (what the game keeps), and the largest seen.
-# Usage: bench/memory.sh [RUNS]   (SHOTS=DIR keeps a screenshot of the editor after the browsing)
+# Usage: bench/memory.sh [--published] [RUNS]   (SHOTS=DIR keeps a screenshot of the editor after
+# the browsing). --published measures the self-contained build of packaging/publish.sh, started as
+# a player starts it (bin/pinafore); without it, the Release build started with dotnet.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
-program=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
+out=""
+if [ "${1:-}" = "--published" ]; then
+  shift
+  out=$(mktemp -d)
+  packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
+  run=("$(ls -d "$out"/pinafore-*-linux-x64)/bin/pinafore")
+else
+  dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
+  run=(dotnet src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll)
+fi
 work=$(mktemp -d)
 . bench/display.sh
-private_display 90 "$work"
+private_display 90 "$work" ${out:+"$out"}
 
 categories=$(python3 -c '
 import json, sys
@@ -44,7 +54,7 @@ for run in $(seq "${1:-3}"); do
   rm -rf "$work/data" "$work"/*.png
   mkdir -p "$work/data"
   echo '{"ints":{"privacy_policy_accept":1,"yes_age":1,"yes_share_data":-1},"floats":{},"strings":{}}' > "$work/data/prefs.json"
-  dotnet "$program" --data-dir "$work/data" --script "$work/script.txt" >"$work/log.txt" 2>&1 &
+  "${run[@]}" --data-dir "$work/data" --script "$work/script.txt" >"$work/log.txt" 2>&1 &
   pid=$!
   peak=0 editor="" browsed="" settled=""
   while kill -0 "$pid" 2>/dev/null; do
