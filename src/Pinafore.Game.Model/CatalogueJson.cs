@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 
 namespace Pinafore.Game.Model;
@@ -17,6 +19,8 @@ public static class CatalogueJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // The catalogue's records are described by the build; anything else by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(CatalogueRecordsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Parses a record; an empty or null document is an error, not an empty record.</summary>
@@ -31,4 +35,13 @@ public static class CatalogueJson
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     public static byte[] SerializeToUtf8Bytes<T>(T record) => JsonSerializer.SerializeToUtf8Bytes(record, Options);
+}
+
+/// <summary>The build's descriptions of the catalogue's records (public fields included).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(FeatureItemList))]
+[JsonSerializable(typeof(FeatureCategories))]
+[JsonSerializable(typeof(ContentUpdate))]
+internal sealed partial class CatalogueRecordsJson : JsonSerializerContext
+{
 }

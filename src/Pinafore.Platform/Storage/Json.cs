@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pinafore.Platform.Storage;
 
@@ -13,6 +14,9 @@ namespace Pinafore.Platform.Storage;
 /// NaN and Infinity, for documents from outside.</summary>
 public static class Json
 {
+    private static readonly Lock GeneratedGate = new();
+    private static IJsonTypeInfoResolver[] _generated = [];
+
     public static JsonSerializerOptions Strict { get; } = Freeze(CreateOptions(lenient: false, indented: false));
 
     public static JsonSerializerOptions Lenient { get; } = Freeze(CreateOptions(lenient: true, indented: false));
@@ -28,6 +32,7 @@ public static class Json
             WriteIndented = indented,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = GeneratedFirst.Instance,
         };
         if (lenient)
         {
@@ -88,6 +93,32 @@ public static class Json
         catch (JsonException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Adds the record descriptions a game's build generated (a <see cref="JsonSerializerContext"/>
+    /// made with the same rules: public fields included): the records it describes are read and
+    /// written without reflection, which spares a start the cost of looking at each type.</summary>
+    public static void AddGenerated(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (GeneratedGate) Volatile.Write(ref _generated, [.. _generated, resolver]);
+    }
+
+    /// <summary>The generated descriptions first, reflection for every other type.</summary>
+    private sealed class GeneratedFirst : IJsonTypeInfoResolver
+    {
+        public static readonly GeneratedFirst Instance = new();
+
+        private readonly DefaultJsonTypeInfoResolver _reflection = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var resolver in Volatile.Read(ref _generated))
+            {
+                if (resolver.GetTypeInfo(type, options) is { } generated) return generated;
+            }
+            return _reflection.GetTypeInfo(type, options);
         }
     }
 

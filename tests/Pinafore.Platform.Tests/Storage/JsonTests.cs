@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Pinafore.Platform.Storage;
 
 namespace Pinafore.Platform.Tests.Storage;
@@ -82,4 +85,43 @@ public sealed class JsonTests
         Assert.NotEmpty(error);
         Assert.Equal("", Json.DeserializeOrDefault<CatalogueRecord>(text).id);
     }
+
+    public sealed class DescribedRecord
+    {
+        public string id = "";
+        public bool сolorable;
+        public float positionZ;
+    }
+
+    [Fact]
+    public void RecordsTheBuildDescribedAreReadAndWrittenByThoseDescriptionsUnderTheSameRules()
+    {
+        var asked = new AskedResolver(DescribedRecordsJson.Default);
+        Json.AddGenerated(asked);
+
+        Assert.Equal("{\"id\":\"é\",\"\u0441olorable\":true,\"positionZ\":2.5}", Json.Serialize(new DescribedRecord { id = "é", сolorable = true, positionZ = 2.5f }));
+        var back = Json.Deserialize<DescribedRecord>("{\"id\": \"a\", /* a note */ \"positionZ\": \"3\",}", lenient: true)!;
+
+        Assert.Equal(("a", 3f), (back.id, back.positionZ));
+        Assert.Contains(typeof(DescribedRecord), asked.Types);
+    }
+
+    /// <summary>Passes the questions on and notes the types it had an answer for.</summary>
+    private sealed class AskedResolver(IJsonTypeInfoResolver described) : IJsonTypeInfoResolver
+    {
+        public List<Type> Types { get; } = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            var info = described.GetTypeInfo(type, options);
+            if (info is not null) lock (Types) Types.Add(type);
+            return info;
+        }
+    }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonTests.DescribedRecord))]
+internal sealed partial class DescribedRecordsJson : JsonSerializerContext
+{
 }
