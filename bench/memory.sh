@@ -9,15 +9,12 @@
 # a player starts it (bin/pinafore); without it, the Release build started with dotnet.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-out=""
+. bench/game-build.sh
 if [ "${1:-}" = "--published" ]; then
   shift
-  out=$(mktemp -d)
-  packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
-  run=("$(ls -d "$out"/pinafore-*-linux-x64)/bin/pinafore")
+  game_build --published
 else
-  dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
-  run=(dotnet src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll)
+  game_build
 fi
 work=$(mktemp -d)
 . bench/display.sh

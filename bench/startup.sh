@@ -18,14 +18,8 @@ published=false
 [ "${1:-}" = "--published" ] && published=true
 dotnet build bench/Pinafore.BareWindow -c Release -nologo -v:q >/dev/null
 bare=(dotnet bench/Pinafore.BareWindow/bin/Release/net10.0/linux-x64/Pinafore.BareWindow.dll)
-if $published; then
-  out=$(mktemp -d)
-  packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
-  run=("$(ls -d "$out"/pinafore-*-linux-x64)/bin/pinafore")
-else
-  dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
-  run=(dotnet src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll)
-fi
+. bench/game-build.sh
+if $published; then game_build --published; else game_build; fi
 work=$(mktemp -d)
 # One display for every run, so that starting X is not counted as anyone's start-up.
 . bench/display.sh
