@@ -51,7 +51,7 @@ for run in $(seq "${1:-3}"); do
   rm -rf "$work/data" "$work"/*.png
   mkdir -p "$work/data"
   echo '{"ints":{"privacy_policy_accept":1,"yes_age":1,"yes_share_data":-1},"floats":{},"strings":{}}' > "$work/data/prefs.json"
-  "${run[@]}" --data-dir "$work/data" --script "$work/script.txt" >"$work/log.txt" 2>&1 &
+  "${game[@]}" --data-dir "$work/data" --script "$work/script.txt" >"$work/log.txt" 2>&1 &
   pid=$!
   peak=0 editor="" browsed="" settled=""
   while kill -0 "$pid" 2>/dev/null; do

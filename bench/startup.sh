@@ -20,6 +20,7 @@ dotnet build bench/Pinafore.BareWindow -c Release -nologo -v:q >/dev/null
 bare=(dotnet bench/Pinafore.BareWindow/bin/Release/net10.0/linux-x64/Pinafore.BareWindow.dll)
 . bench/game-build.sh
 if $published; then game_build --published; else game_build; fi
+run=("${game[@]}")
 work=$(mktemp -d)
 # One display for every run, so that starting X is not counted as anyone's start-up.
 . bench/display.sh
