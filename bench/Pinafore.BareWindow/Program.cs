@@ -5,9 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 // was presented, then closes.
 var width = args.Length >= 2 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 540;
 var height = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 960;
-M.At("main");
 using var window = new BareWindow(width, height);
-M.At("ctor done");
 window.Run();
 
 /// <summary>A window with a graphics device and nothing else, as MonoGame's template makes it.</summary>
@@ -27,15 +25,12 @@ internal sealed class BareWindow : Game
         Window.Title = "Bare window";
     }
 
-    protected override void Initialize() { M.At("init"); base.Initialize(); }
     protected override void Update(GameTime gameTime)
     {
-        M.At("update");
         // The update after the first draw comes once that frame was presented.
         if (_drawn)
         {
             Console.Out.WriteLine($"{DateTime.Now:HH:mm:ss.fff} first frame");
-            M.At("DUMP");
             Exit();
         }
     }
@@ -44,17 +39,5 @@ internal sealed class BareWindow : Game
     {
         GraphicsDevice.Clear(new Color(252, 230, 237));
         _drawn = true;
-        M.At("drew");
-    }
-}
-
-static class M
-{
-    private static readonly DateTime Start = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-    private static readonly System.Collections.Concurrent.ConcurrentQueue<string> Lines = new();
-    public static void At(string what)
-    {
-        Lines.Enqueue($"TMARK {(DateTime.Now - Start).TotalMilliseconds:0} [{Environment.CurrentManagedThreadId}] {what}");
-        if (what == "DUMP") foreach (var l in Lines) Console.Error.WriteLine(l);
     }
 }
