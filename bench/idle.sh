@@ -11,18 +11,16 @@ set -eu
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-3}
 SECONDS_MEASURED=${SECONDS_MEASURED:-20}
+. bench/game-build.sh
 out=""
-if [ "${1:-}" = "--published" ]; then
-  out=$(mktemp -d)
-  packaging/publish.sh --self-contained --no-archive --out "$out" >/dev/null
-  PROGRAM="$(ls -d "$out"/pinafore-*-linux-x64)/bin/pinafore"
-elif [ -z "${PROGRAM:-}" ]; then
-  dotnet build src/Pinafore.Desktop -c Release -nologo -v:q >/dev/null
-  PROGRAM=src/Pinafore.Desktop/bin/Release/net10.0/linux-x64/Pinafore.dll
+if [ -n "${PROGRAM:-}" ]; then
+  # A .dll runs on the shared runtime; a published build runs as itself.
+  run=(dotnet "$PROGRAM")
+  case "$PROGRAM" in *.dll) ;; *) run=("$PROGRAM") ;; esac
+else
+  if [ "${1:-}" = "--published" ]; then game_build --published; else game_build; fi
+  run=("${game[@]}")
 fi
-# A .dll runs on the shared runtime; a published build runs as itself.
-run=(dotnet "$PROGRAM")
-case "$PROGRAM" in *.dll) ;; *) run=("$PROGRAM") ;; esac
 work=$(mktemp -d)
 . bench/display.sh
 private_display 70 "$work" ${out:+"$out"}

@@ -163,7 +163,7 @@ public static class Program
     private static Uri FirstRequest(Game.Core.ApplicationSettingsObject? settings, Server.RunningServer server)
     {
         var folder = settings is null ? "" : Game.Core.PackagedConfiguration.PointAtServer(settings, server.BaseUrl.ToString()).localeFolderURL;
-        return Uri.TryCreate(folder + Game.Localization.LocalizationManager.SERVER_LOCALE_FILE, UriKind.Absolute, out var first) ? first : server.BaseUrl;
+        return Uri.TryCreate(Game.Localization.ServerLocale.Address(folder), UriKind.Absolute, out var first) ? first : server.BaseUrl;
     }
 
     private static void StopServer(Task<Server.RunningServer?>? starting)

@@ -96,7 +96,7 @@ public sealed class LocalizationManager : Behaviour
 
         _packaged = packagedAhead?.GetAwaiter().GetResult() is { } ahead && ahead.contentRoot == contentRoot ? ahead : PackagedLocale.Read(contentRoot);
         packagedAhead = null;
-        if (_packaged.text is not null)
+        if (_packaged.found)
         {
             AddLanguages(_packaged.languages, _packaged.problem, true);
         }

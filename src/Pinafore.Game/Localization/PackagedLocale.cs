@@ -12,11 +12,11 @@ public sealed class PackagedLocale
     private readonly Dictionary<string, Texture?> _flags;
     private readonly Dictionary<string, NamesContainer?> _names;
 
-    private PackagedLocale(string contentRoot, string? text, List<LanguageData>? languages, string? problem,
+    private PackagedLocale(string contentRoot, bool found, List<LanguageData>? languages, string? problem,
         Dictionary<string, Texture?> flags, Dictionary<string, NamesContainer?> names)
     {
         this.contentRoot = contentRoot;
-        this.text = text;
+        this.found = found;
         this.languages = languages;
         this.problem = problem;
         _flags = flags;
@@ -25,8 +25,8 @@ public sealed class PackagedLocale
 
     public string contentRoot { get; }
 
-    /// <summary>The locale file's text; null when the package has none.</summary>
-    public string? text { get; }
+    /// <summary>Whether the package has a locale file.</summary>
+    public bool found { get; }
 
     /// <summary>Its languages; null when it has none or cannot be read (<see cref="problem"/> says why).</summary>
     public List<LanguageData>? languages { get; }
@@ -46,7 +46,7 @@ public sealed class PackagedLocale
             names[id] = LocalizationManager.ReadPackagedNames(contentRoot, id);
         }
 
-        return new PackagedLocale(contentRoot, text, languages, problem, flags, names);
+        return new PackagedLocale(contentRoot, text is not null, languages, problem, flags, names);
     }
 
     /// <summary>The flag read for a language, when this read covered it (null when it has none).</summary>

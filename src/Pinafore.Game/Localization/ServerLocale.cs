@@ -10,6 +10,9 @@ public static class ServerLocale
 {
     public const int TIMEOUT_SECONDS = 20;
 
+    /// <summary>The server's locale file under the settings' locale folder address.</summary>
+    public static string Address(string localeFolderUrl) => localeFolderUrl + LocalizationManager.SERVER_LOCALE_FILE;
+
     /// <summary>Completes when the request has succeeded, failed or timed out.</summary>
     public static IEnumerator Load(LocalizationManager? manager, string localeFolderUrl)
     {
@@ -23,7 +26,7 @@ public static class ServerLocale
         WebAssetRequest request;
         try
         {
-            request = WebAssetLoader.Get(localeFolderUrl + LocalizationManager.SERVER_LOCALE_FILE)
+            request = WebAssetLoader.Get(Address(localeFolderUrl))
                 .Timeout(TIMEOUT_SECONDS)
                 .OnSuccess(response =>
                 {

@@ -124,15 +124,7 @@ public static class ShapeSprites
         var pixels = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < width; x++)
-            {
-                var value = (byte)MathF.Round(Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f) * 255f);
-                var i = (y * width + x) * 4;
-                pixels[i] = value;
-                pixels[i + 1] = value;
-                pixels[i + 2] = value;
-                pixels[i + 3] = value;
-            }
+            for (var x = 0; x < width; x++) Put(pixels, y * width + x, Alpha(coverage, x, y));
         }
         return new Texture(width, height, pixels, name);
     }
@@ -146,7 +138,7 @@ public static class ShapeSprites
         {
             for (var x = 0; x < (width + 1) / 2; x++)
             {
-                var value = (byte)MathF.Round(Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f) * 255f);
+                var value = Alpha(coverage, x, y);
                 var top = y * width;
                 var bottom = (height - 1 - y) * width;
                 Put(pixels, top + x, value);
@@ -158,6 +150,11 @@ public static class ShapeSprites
         return new Texture(width, height, pixels, name);
     }
 
+    /// <summary>The shape's coverage at the centre of pixel (x, y), as a byte.</summary>
+    private static byte Alpha(Func<float, float, float> coverage, int x, int y) =>
+        (byte)MathF.Round(Math.Clamp(coverage(x + 0.5f, y + 0.5f), 0f, 1f) * 255f);
+
+    /// <summary>Sets a pixel's four premultiplied channels to the same value.</summary>
     private static void Put(byte[] pixels, int index, byte value) => pixels.AsSpan(index * 4, 4).Fill(value);
 
     /// <summary>Signed distance from a point to a rounded box filling a width x height area:
