@@ -99,5 +99,7 @@ internal sealed class DesktopApp : IDesktopApp
 
     public DrawList Draw() => _loop!.Draw();
 
+    public bool StepsOnWork => Game?.startingUp == true;
+
     public void Presented() => _frameShown = true;
 }

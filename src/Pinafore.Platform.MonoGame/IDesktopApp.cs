@@ -14,6 +14,11 @@ public interface IDesktopApp
     /// <summary>Builds the next frame; the window presents it unless it looks like the one shown.</summary>
     DrawList Draw();
 
+    /// <summary>While true, work posted to the main loop between frames (a network answer) is
+    /// stepped at once instead of at the next frame; that step is not drawn, so the frame rate
+    /// stays as it is. A game starting up behind its loading screen goes on with its next step.</summary>
+    bool StepsOnWork => false;
+
     /// <summary>A frame built by <see cref="Draw"/> is on the screen.</summary>
     void Presented()
     {

@@ -151,7 +151,8 @@ internal sealed class WindowGame : Game
     protected override void Update(GameTime gameTime)
     {
         // A scripted run at a fixed step keeps the frame rate: its waits count frames.
-        _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep, _calm && !_options.FixedStep);
+        var stepOnWork = _app?.StepsOnWork == true && !_options.FixedStep;
+        var frameTime = _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep, _calm && !_options.FixedStep, stepOnWork) ?? true;
         if (_closeRequested)
         {
             Exit();
@@ -171,6 +172,18 @@ internal sealed class WindowGame : Game
         // What the game received counts, so that an automation script's taps wake the frames as a
         // player's do.
         var touched = _input.Active || _frame.Pointer.Down || _frame.KeysPressed.Count > 0;
+        if (!frameTime)
+        {
+            // A step for work that came between frames: what it changed is drawn with the next frame.
+            if (touched)
+            {
+                _unchangedFrames = 0;
+                Touched();
+            }
+            _toPresent = null;
+            SuppressDraw();
+            return;
+        }
         var frame = _app.Draw();
         var windowChanged = _windowEvents?.TakeSeen() ?? true;
         _changed = windowChanged ? new System.Drawing.RectangleF(0f, 0f, frame.Width, frame.Height) : _shown.Changes(frame);
@@ -179,11 +192,7 @@ internal sealed class WindowGame : Game
         // its pace and never goes still.
         if (_unchangedFrames == FramesBeforeIdle && !_options.FixedStep) _memoryTrim.WentStill();
         // An unchanged frame keeps the pace of the frames before it.
-        if (touched)
-        {
-            _calm = false;
-            _memoryTrim.Touched();
-        }
+        if (touched) Touched();
         else if (_changed is { } part) _calm = part.Width * part.Height <= CalmShareOfWindow * frame.Width * frame.Height;
         if (_changed is null)
         {
@@ -192,6 +201,12 @@ internal sealed class WindowGame : Game
             return;
         }
         _toPresent = frame;
+    }
+
+    private void Touched()
+    {
+        _calm = false;
+        _memoryTrim.Touched();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -78,6 +78,10 @@ public sealed partial class GManager
         StartContest();
     }
 
+    /// <summary>True while start-up goes on behind the loading screen, up to its full bar, which
+    /// is drawn once before the screen goes.</summary>
+    public bool startingUp => loadingSprite2 is { destroyed: false } screen && screen.sceneObject.activeSelf && screen.percent < 100;
+
     /// <summary>The retry of a failed manifest restarts from here; it reads the first-run record
     /// again (written only once per installation) and makes a new delivery manager.</summary>
     private bool ReadPlatformSettings()

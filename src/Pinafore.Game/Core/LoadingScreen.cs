@@ -92,10 +92,14 @@ public sealed class LoadingScreen : Behaviour
         if (descriptionText is not null) descriptionText.text = text ?? "";
     }
 
+    /// <summary>The share of start-up done, as last shown.</summary>
+    public int percent { get; private set; }
+
     /// <summary>Shows the value followed by "%" and fills the bar to that share of the frame's width,
     /// keeping the fill's height.</summary>
     public void SetPercentValue(int value)
     {
+        percent = value;
         if (percentText is not null) percentText.text = value.ToString(CultureInfo.InvariantCulture) + "%";
         if (fillBar?.rectTransform is not { } fill || frameBar?.rectTransform is not { } frame) return;
         var inner = MathF.Max(0f, frame.rect.width - 2f * FillInset);

@@ -145,7 +145,8 @@ public sealed class SaveFile
     private static long? Clamped(JsonNode value)
     {
         if (value is not JsonValue number || number.GetValueKind() != JsonValueKind.Number) return null;
-        var text = number.ToJsonString();
+        // A parsed number keeps its text; asking for it through the serializer would set the serializer up first.
+        var text = number.TryGetValue<JsonElement>(out var parsed) ? parsed.GetRawText() : number.ToJsonString();
         if (text.Contains('.') || text.Contains('e') || text.Contains('E')) return null;
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
             return whole is < int.MinValue or > int.MaxValue ? Math.Clamp(whole, int.MinValue, int.MaxValue) : null;

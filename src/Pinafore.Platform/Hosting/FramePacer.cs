@@ -49,17 +49,24 @@ public sealed class FramePacer
 
     /// <summary>Called as a frame starts: waits until at least one frame's time has passed since
     /// the last frame started; then, when <paramref name="calm"/>, for work until the calm interval
-    /// has passed, and when <paramref name="idle"/>, for an event until the idle interval has passed.</summary>
-    public void WaitForFrame(bool idle = false, bool calm = false)
+    /// has passed, and when <paramref name="idle"/>, for an event until the idle interval has passed.
+    /// When <paramref name="stepOnWork"/>, work that comes within the frame's time ends the wait
+    /// at once: the result is then false, and the frame's time still runs from the last frame, so
+    /// that the step taken for that work is not drawn and the frames stay at their rate.</summary>
+    /// <returns>true when the frame's time has come, false when work came first</returns>
+    public bool WaitForFrame(bool idle = false, bool calm = false, bool stepOnWork = false)
     {
         if (_start != long.MinValue)
         {
-            WaitUntil(_start + _interval, _sleep);
+            var due = _start + _interval;
+            WaitUntil(due, stepOnWork ? _waitForWork : _sleep);
+            if (stepOnWork && _now() < due) return false;
             if (calm) WaitUntil(_start + _calmInterval, _waitForWork);
             if (idle) WaitUntil(_start + _idleInterval, _waitForEvent);
         }
         // Counted from the frame's real start, so that a late frame never lets a burst catch up.
         _start = _now();
+        return true;
     }
 
     private void WaitUntil(long time, Action<TimeSpan> wait)

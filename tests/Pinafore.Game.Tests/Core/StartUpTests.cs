@@ -12,10 +12,13 @@ public sealed class StartUpTests
         using var run = GameRun.Prepare();
         run.Start();
         var shown = new List<string> { PercentText(run) };
+        // Whether the window may step for network answers between frames, at each percentage shown.
+        var hurried = new List<(string percent, bool startingUp)> { (PercentText(run), run.manager.startingUp) };
         for (var i = 0; i < 120 && run.manager.loadingSprite2 is not null; i++)
         {
             run.host.Step();
             if (run.manager.loadingSprite2 is not null) shown.Add(PercentText(run));
+            hurried.Add((run.manager.loadingSprite2 is null ? "cabinet" : PercentText(run), run.manager.startingUp));
         }
 
         var percents = shown.Distinct().Select(text => int.Parse(text.TrimEnd('%'))).ToList();
@@ -25,6 +28,10 @@ public sealed class StartUpTests
         Assert.All(percents, percent => Assert.Contains(percent, new[] { 0, 10, 20, 30, 35, 40, 50, 60, 100 }));
         Assert.Contains(60, percents);
         Assert.All(shown, text => Assert.EndsWith("%", text));
+        // Up to the full bar, which is drawn once before the cabinet comes.
+        Assert.All(hurried, step => Assert.Equal(step.percent is not ("100%" or "cabinet"), step.startingUp));
+        Assert.Contains(hurried, step => step.percent == "100%");
+        Assert.Equal("cabinet", hurried[^1].percent);
 
         Assert.Null(run.host.Find("loadingSprite2"));
         Assert.True(run.HasLogged("s to Startup"));

@@ -16,6 +16,8 @@ public sealed class ConsentTests
         Assert.False(run.Shown("ageQuestionWindow"));
         Assert.False(run.Shown("createNewDollButton"));
         Assert.False(run.Manager.loadingSprite2!.sceneObject.activeSelf);
+        // The window waits for the player here, not for answers.
+        Assert.False(run.Manager.startingUp);
         run.Host.Tap("privacyPolicyButton");
         run.Host.Tap("termsOfUseButton");
         Assert.True(run.Shown("privacyPolicyWindow"));

@@ -101,6 +101,36 @@ public sealed class FramePacerTests
         Assert.Equal(2, _waits.Count(w => w.how == "work"));
     }
 
+    [Fact]
+    public void WorkThatComesWithinTheFramesTimeIsSteppedAtOnceWhileTheFramesKeepTheirRate()
+    {
+        // Two network answers come 3 ms apart in the first frame's time; then nothing comes.
+        var answers = new Queue<double>(new[] { 3.0, 3.0 });
+        var pacer = new FramePacer(60, 15, () => _now, sleep: t => Wait("sleep", t), waitForEvent: t => Wait("event", t),
+            waitForWork: t =>
+            {
+                if (answers.TryDequeue(out var ms)) Work(ms);
+                else Wait("work", t);
+            });
+        pacer.WaitForFrame(stepOnWork: true);
+        var first = _now;
+        var results = new List<bool>();
+        var starts = new List<long>();
+        for (var i = 0; i < 4; i++)
+        {
+            Work(1);
+            results.Add(pacer.WaitForFrame(stepOnWork: true));
+            starts.Add(_now - first);
+        }
+
+        Assert.Equal(new[] { false, false, true, true }, results);
+        Assert.Equal(new[] { 4.0, 8.0 }, starts.Take(2).Select(t => Math.Round(t * 1000.0 / Stopwatch.Frequency)));
+        // The frame after the two answers comes one frame's time after the first, not after the answers.
+        Assert.InRange(starts[2], Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500);
+        Assert.InRange(starts[3] - starts[2], Stopwatch.Frequency / 60, Stopwatch.Frequency / 60 + Stopwatch.Frequency / 500);
+        Assert.DoesNotContain(_waits, w => w.how == "sleep");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(61)]
