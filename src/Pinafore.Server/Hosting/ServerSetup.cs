@@ -23,6 +23,14 @@ internal static class ServerSetup
 
     public static WebApplication Build(string[] args, ServerOptions? embedded, Mode mode = Mode.Standalone)
     {
+        if (embedded is not null)
+        {
+            // Inside the game nobody reads the process's own figures (its collections, its threads,
+            // every meter of the game): the server's counters and request metrics are served alone.
+            // This holds only when it comes before the first metric is made.
+            Metrics.SuppressDefaultMetrics();
+        }
+        _ = ServerMetrics.PrepareBeside();
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = args,

@@ -61,6 +61,7 @@ public abstract class OperationsTests(Store store)
         Assert.Contains("pinafore_sends_total{simulated=\"no\"}", metrics);
         Assert.Contains("pinafore_refusals_total{reason=\"bad-signature\"}", metrics);
         Assert.Contains("http_requests_received_total", metrics);
+        Assert.DoesNotContain("process_cpu_seconds_total", metrics);
     }
 
     [Fact]
