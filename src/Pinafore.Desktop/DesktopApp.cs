@@ -101,5 +101,11 @@ internal sealed class DesktopApp : IDesktopApp
 
     public bool StepsOnWork => Game?.startingUp == true;
 
-    public void Presented() => _frameShown = true;
+    public void Presented()
+    {
+        // Once the first frame is out (opening it beside the window's start holds the window up):
+        // the device is open before the game, built in the next frame, starts its music.
+        if (!_frameShown) _host.OpenSoundBeside();
+        _frameShown = true;
+    }
 }

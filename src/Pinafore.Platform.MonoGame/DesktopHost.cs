@@ -44,6 +44,9 @@ public sealed class DesktopHost : IHostBackend, IDisposable
 
     public IAudioBackend Audio => _audio;
 
+    /// <summary>Opens the sound device on a pool thread, so that the first sound does not wait for it.</summary>
+    public void OpenSoundBeside() => _audio.ProbeBeside();
+
     public (int Width, int Height) WindowSize =>
         _game.BackBufferSize is { Width: > 0, Height: > 0 } size ? size : (Options.WindowWidth, Options.WindowHeight);
 

@@ -7,15 +7,19 @@ namespace Pinafore.Platform.MonoGame.Audio;
 
 /// <summary>Sound through MonoGame's OpenAL output: each effect plays as a sound instance of its
 /// own (kept until it ends, so that it can be stopped), one music track plays as a (looping) one. Whether there is a sound device is found out the first
-/// time it matters, by opening a tiny silent sound; without one everything stays silent and that
+/// time it matters (or on a pool thread once the window shows its first frame), by opening a tiny silent sound; without one everything stays silent and that
 /// is logged once.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
-    private bool? _hasDevice;
+    private Task<bool>? _probe;
     private SoundEffectInstance? _music;
     private readonly List<(AudioClip clip, SoundEffectInstance play)> _effects = new();
 
-    public bool HasDevice => _hasDevice ??= Probe();
+    public bool HasDevice => (_probe ??= Task.FromResult(Probe())).GetAwaiter().GetResult();
+
+    /// <summary>Opens the sound device on a pool thread now (about 10 ms), so that the first sound
+    /// does not wait for it; call it before <see cref="HasDevice"/> is first asked.</summary>
+    public void ProbeBeside() => _probe ??= Task.Run(Probe);
 
     public void PlayEffect(AudioClip clip, float volume)
     {
@@ -108,6 +112,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        // A device still being opened is opened before anything is let go.
+        _probe?.Wait();
         StopMusic();
         foreach (var (_, play) in _effects) play.Dispose();
         _effects.Clear();

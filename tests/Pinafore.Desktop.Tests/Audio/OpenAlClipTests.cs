@@ -6,10 +6,13 @@ namespace Pinafore.Desktop.Tests.Audio;
 /// <summary>A clip's samples live once in memory: OpenAL's buffer keeps them after the first play.</summary>
 public sealed class OpenAlClipTests
 {
-    [Fact]
-    public void AClipGivesItsSamplesToOpenAlAtItsFirstPlayAndPlaysOnFromThere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClipGivesItsSamplesToOpenAlAtItsFirstPlayAndPlaysOnFromThere(bool deviceOpenedBeside)
     {
         using var output = new MonoGameAudioBackend();
+        if (deviceOpenedBeside) output.ProbeBeside();
         Assert.True(output.HasDevice, "OpenAL's null device is expected (ALSOFT_DRIVERS=null)");
         var clip = new AudioClip("tone", new short[22050], 1, 22050);
 
