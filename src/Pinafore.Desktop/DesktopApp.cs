@@ -103,8 +103,8 @@ internal sealed class DesktopApp : IDesktopApp
 
     public void Presented()
     {
-        // Once the first frame is out (opening it beside the window's start holds the window up):
-        // the device is open before the game, built in the next frame, starts its music.
+        // The sound device opens beside the next frame, which builds the game and starts its music
+        // at its end; opened any earlier, its libraries would load beside the window's own.
         if (!_frameShown) _host.OpenSoundBeside();
         _frameShown = true;
     }

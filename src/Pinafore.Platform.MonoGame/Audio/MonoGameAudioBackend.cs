@@ -7,7 +7,7 @@ namespace Pinafore.Platform.MonoGame.Audio;
 
 /// <summary>Sound through MonoGame's OpenAL output: each effect plays as a sound instance of its
 /// own (kept until it ends, so that it can be stopped), one music track plays as a (looping) one. Whether there is a sound device is found out the first
-/// time it matters (or on a pool thread once the window shows its first frame), by opening a tiny silent sound; without one everything stays silent and that
+/// time it matters (or ahead on a pool thread, <see cref="ProbeBeside"/>), by opening a tiny silent sound; without one everything stays silent and that
 /// is logged once.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
