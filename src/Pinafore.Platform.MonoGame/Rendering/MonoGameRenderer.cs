@@ -20,6 +20,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<(int, int), RenderTarget2D> _offscreen = new();
     private GraphicsDevice? _device;
     private QuadBatch? _batch;
+    private GlyphsAhead? _glyphs;
     private Texture2D? _white;
     private RenderTarget2D? _frame;
     private bool _hasFrame;
@@ -48,6 +49,9 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last list drawn.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Lines of text whose glyphs were put on the font atlases before a frame's draws.</summary>
+    public int LinesLaidOutAhead => _glyphs?.LinesLaidOut ?? 0;
+
     public bool HasDevice => _device is not null;
 
     public void Attach(GraphicsDevice device)
@@ -55,6 +59,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _device = device;
         _swapKeepsBuffers = Native.SoftwareGl.IsCurrent();
         _batch = new QuadBatch(device);
+        _glyphs = new GlyphsAhead(device, _fonts);
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { XnaColor.White });
     }
@@ -175,6 +180,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     {
         var device = Device;
         device.SetRenderTarget(target);
+        _glyphs!.Prepare(list, null, target.Width);
         device.Clear(list.ClearColor is { } c ? Premultiplied(c) : clearWhenUnset);
         var batch = _batch!;
         batch.Begin(target.Width, target.Height);
@@ -195,6 +201,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var device = Device;
         device.SetRenderTarget(target);
         var area = PixelArea(part);
+        _glyphs!.Prepare(list, area, target.Width);
         var batch = _batch!;
         batch.Begin(target.Width, target.Height);
         batch.SetClip(area);

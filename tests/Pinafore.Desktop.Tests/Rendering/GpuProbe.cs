@@ -46,6 +46,9 @@ public sealed class GpuProbe : IDisposable
     /// <summary>Whether a picture rendered with its pixels left on the GPU had them in memory at once.</summary>
     public bool LaterHadPixelsAtOnce { get; private set; } = true;
 
+    /// <summary>Lines laid out ahead of their frames after the probe frames, and after their text was drawn once more.</summary>
+    public (int First, int Again) TextLaidOutAhead { get; private set; }
+
     /// <summary>Whether the window's GL keeps its back buffers, and how many moving frames went to
     /// the window as their changed part only.</summary>
     public (bool Kept, int Parts) PartCopies { get; private set; }
@@ -117,6 +120,10 @@ public sealed class GpuProbe : IDisposable
             {
                 var renderer = _host.Renderer;
                 foreach (var (name, list) in ProbeFrames.All()) _probe._results[name] = renderer.RenderToTexture(list);
+                var window = (Pinafore.Platform.MonoGame.Rendering.MonoGameRenderer)renderer;
+                var laidOut = window.LinesLaidOutAhead;
+                renderer.RenderToTexture(ProbeFrames.All().First(frame => frame.Name == "text").List);
+                _probe.TextLaidOutAhead = (laidOut, window.LinesLaidOutAhead);
 
                 var picture = ProbeFrames.SolidTexture(255, 0, 0);
                 _probe._results["upload:first"] = renderer.RenderToTexture(ProbeFrames.Picture(picture));

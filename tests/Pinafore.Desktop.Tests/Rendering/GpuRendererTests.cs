@@ -57,6 +57,14 @@ public sealed class GpuRendererTests : IClassFixture<GpuProbe>
     }
 
     [Fact]
+    public void TheGlyphsOfANewLineAreMadeBeforeItsFrameIsDrawnAndOnlyOnce()
+    {
+        _ = _probe["text"];
+        Assert.Equal(1, _probe.TextLaidOutAhead.First);
+        Assert.Equal(_probe.TextLaidOutAhead.First, _probe.TextLaidOutAhead.Again);
+    }
+
+    [Fact]
     public void TextIsDrawnInsideItsBoxAroundTheMiddle()
     {
         var texture = _probe["text"];
