@@ -30,6 +30,7 @@ public sealed class DesktopHost : IHostBackend, IDisposable
         Options = options;
         FontChain.Lookups = new FontLookupCache(options.FontLookupFile);
         _fonts = new FontLibrary();
+        _fonts.LoadDefaultBeside();
         _renderer = new MonoGameRenderer(_fonts);
         SoftwareGl.LimitThreads();
         _game = new WindowGame(options, _renderer);

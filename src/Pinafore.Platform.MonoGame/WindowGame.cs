@@ -29,6 +29,7 @@ internal sealed class WindowGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopHostOptions _options;
     private readonly MonoGameRenderer _renderer;
+    private readonly WindowIcon _icon;
     private readonly DesktopInput _input;
     private readonly InputFrame _frame = new();
     private readonly FramePacer? _pacer;
@@ -42,6 +43,8 @@ internal sealed class WindowGame : Game
     private IDesktopApp? _app;
     private bool _resizing;
     private bool _started;
+    private bool _updatedBeforeShowing;
+    private bool _presentedOnce;
     private volatile bool _closeRequested;
     private volatile bool _raiseRequested;
     private WindowPlacement? _placement;
@@ -54,6 +57,7 @@ internal sealed class WindowGame : Game
     {
         _options = options;
         _renderer = renderer;
+        _icon = WindowIcon.ReadBeside(options.IconFile);
         _pacer = options.MostFramesPerSecond > 0
             ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: WaitForSomething,
                 calmFramesPerSecond: Math.Min(CalmFramesPerSecond, options.MostFramesPerSecond), waitForWork: WaitForWork)
@@ -129,7 +133,6 @@ internal sealed class WindowGame : Game
         _windowEvents = new WindowEventWatch();
         BackBufferSize = (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         if (_options.WindowPosition is { } at && OnSomeDisplay(at.X, at.Y)) Window.Position = new Point(at.X, at.Y);
-        WindowIcon.TrySet(Window.Handle, _options.IconFile);
         if (_options.FullScreen) ToggleFullScreen();
     }
 
@@ -150,6 +153,14 @@ internal sealed class WindowGame : Game
     /// cleared the window's pixels.</summary>
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame updates once before it shows the window, as XNA did, and never draws that
+        // update: building a frame then would only keep the first shown frame waiting a frame's
+        // time behind it.
+        if (!_updatedBeforeShowing)
+        {
+            _updatedBeforeShowing = true;
+            return;
+        }
         // A scripted run at a fixed step keeps the frame rate: its waits count frames.
         var stepOnWork = _app?.StepsOnWork == true && !_options.FixedStep;
         var frameTime = _pacer?.WaitForFrame(_unchangedFrames >= FramesBeforeIdle && !_options.FixedStep, _calm && !_options.FixedStep, stepOnWork) ?? true;
@@ -216,6 +227,12 @@ internal sealed class WindowGame : Game
         _shown.Keep(frame);
         _toPresent = null;
         _app?.Presented();
+        if (!_presentedOnce)
+        {
+            _presentedOnce = true;
+            // Handing a large icon to the window system takes a few milliseconds: after the first frame.
+            _icon.TrySet(Window.Handle);
+        }
     }
 
     protected override void Dispose(bool disposing)

@@ -3,21 +3,36 @@ using Pinafore.Platform.Imaging;
 
 namespace Pinafore.Platform.MonoGame;
 
-/// <summary>Puts the game's icon on its window (task bar, window switcher).</summary>
-internal static class WindowIcon
+/// <summary>Puts the game's icon on its window (task bar, window switcher). The picture is read
+/// and converted on a thread of the pool while the window opens, so that the window only has to
+/// hand it over.</summary>
+internal sealed class WindowIcon
 {
-    public static void TrySet(IntPtr window, string? file)
+    private readonly Task<Picture?> _read;
+
+    private WindowIcon(Task<Picture?> read) => _read = read;
+
+    /// <summary>Starts reading the icon file (none when null or missing).</summary>
+    public static WindowIcon ReadBeside(string? file) => new(Task.Run(() => Read(file)));
+
+    public void TrySet(IntPtr window)
     {
-        if (file is null || !File.Exists(file)) return;
+        if (_read.GetAwaiter().GetResult() is not { } icon) return;
+        if (!Native.Sdl.TrySetIcon(window, icon.Pixels, icon.Width, icon.Height)) PlatformLog.Info("The window icon could not be set.");
+    }
+
+    private static Picture? Read(string? file)
+    {
+        if (file is null || !File.Exists(file)) return null;
         try
         {
             var picture = ImageCodec.Decode(File.ReadAllBytes(file), Path.GetFileName(file));
-            if (!Native.Sdl.TrySetIcon(window, Straight(picture.Pixels), picture.Width, picture.Height))
-                PlatformLog.Info("The window icon could not be set.");
+            return new Picture(Straight(picture.Pixels), picture.Width, picture.Height);
         }
-        catch (Exception e) when (e is IOException or ImageDecodeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException)
         {
             PlatformLog.Warning($"The window icon {file} could not be read: {e.Message}");
+            return null;
         }
     }
 
@@ -33,4 +48,6 @@ internal static class WindowIcon
         }
         return pixels;
     }
+
+    private sealed record Picture(byte[] Pixels, int Width, int Height);
 }

@@ -20,7 +20,7 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
     private readonly string _appName;
     private readonly string _iconPath;
     private readonly Action<string> _log;
-    private readonly DBusConnection? _connection;
+    private DBusConnection? _connection;
     private readonly Task<bool> _ready;
     private readonly ConcurrentDictionary<int, uint> _shown = new();
     private int _unavailableLogged;
@@ -31,15 +31,8 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
         _appName = appName;
         _iconPath = iconPath;
         _log = log;
-        address ??= DBusAddress.Session;
-        if (string.IsNullOrEmpty(address))
-        {
-            _ready = Task.FromResult(Unavailable("there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)"));
-            return;
-        }
-
-        _connection = new DBusConnection(address);
-        _ready = Task.Run(FindServiceAsync);
+        // Even making the connection loads the bus library, which would hold up the window's opening.
+        _ready = Task.Run(() => FindServiceAsync(address));
     }
 
     /// <summary>Identifiers of the notifications handed to the service, as it gave them back.</summary>
@@ -55,11 +48,16 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
 
     public void Withdraw(int id)
     {
-        if (!_shown.TryRemove(id, out var serverId) || _connection is null) return;
+        if (!_shown.TryRemove(id, out var serverId) || Volatile.Read(ref _connection) is null) return;
         _ = CloseAsync(serverId);
     }
 
-    public void Dispose() => _connection?.Dispose();
+    public void Dispose()
+    {
+        // A look at the bus still under way would otherwise make its connection after this.
+        IsAvailable();
+        Volatile.Read(ref _connection)?.Dispose();
+    }
 
     private bool IsAvailable()
     {
@@ -73,14 +71,18 @@ public sealed class FreedesktopNotifications : INotificationPresenter, IDisposab
         }
     }
 
-    private async Task<bool> FindServiceAsync()
+    private async Task<bool> FindServiceAsync(string? address)
     {
+        address ??= DBusAddress.Session;
+        if (string.IsNullOrEmpty(address)) return Unavailable("there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
         try
         {
-            await _connection!.ConnectAsync().ConfigureAwait(false);
-            var running = await _connection.ListServicesAsync().ConfigureAwait(false);
+            var connection = new DBusConnection(address);
+            Volatile.Write(ref _connection, connection);
+            await connection.ConnectAsync().ConfigureAwait(false);
+            var running = await connection.ListServicesAsync().ConfigureAwait(false);
             if (running.Contains(ServiceName)) return true;
-            var startable = await _connection.ListActivatableServicesAsync().ConfigureAwait(false);
+            var startable = await connection.ListActivatableServicesAsync().ConfigureAwait(false);
             return startable.Contains(ServiceName) || Unavailable("no notification service is on the session bus");
         }
         catch (Exception e) when (e is not OutOfMemoryException)

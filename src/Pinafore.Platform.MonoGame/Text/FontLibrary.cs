@@ -23,6 +23,7 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Func<string, bool> _has;
     private readonly Dictionary<string, bool> _known = new(StringComparer.Ordinal);
+    private Task? _ahead;
 
     public FontLibrary()
         : this(name => name is null ? FontChain.Default() : FontChain.ForFamily(name), FontChain.Has)
@@ -39,9 +40,30 @@ public sealed class FontLibrary : IDisposable
         _sizeOf = sizeOf ?? (file => new FileInfo(file).Length);
     }
 
+    /// <summary>Loads the default chain's first files on a thread of the pool, while the window
+    /// opens: reading and parsing them would otherwise hold up the first frame that shows text.
+    /// Whatever asks the library for anything first waits for them.</summary>
+    public void LoadDefaultBeside() => _ahead ??= Task.Run(() => Chain(null));
+
+    /// <summary>Waits for the chain loaded beside. Should it have failed, the caller's own load
+    /// meets the same failure and reports it.</summary>
+    private void Ready()
+    {
+        if (_ahead is not { } ahead) return;
+        _ahead = null;
+        try
+        {
+            ahead.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
     /// <summary>True when the named font itself is installed; asked once per name.</summary>
     public bool Has(string family)
     {
+        Ready();
         if (_known.TryGetValue(family, out var known)) return known;
         known = _has(family);
         _known[family] = known;
@@ -49,19 +71,31 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The files of the default chain loaded so far.</summary>
-    public IReadOnlyList<string> DefaultFiles => _chains.TryGetValue("", out var chain) ? chain.Loaded : Array.Empty<string>();
+    public IReadOnlyList<string> DefaultFiles
+    {
+        get
+        {
+            Ready();
+            return _chains.TryGetValue("", out var chain) ? chain.Loaded : Array.Empty<string>();
+        }
+    }
 
     /// <summary>Font sizes are whole pixels: every size keeps its own glyph pictures, and text
     /// that animates its scale would otherwise fill the atlas with near-copies.</summary>
     public static float PixelSize(float size) => MathF.Max(1f, MathF.Round(size));
 
     /// <summary>The font for metrics that depend on no character (the line height).</summary>
-    public DynamicSpriteFont Get(string? family, float size) => Chain(family).System.GetFont(PixelSize(size));
+    public DynamicSpriteFont Get(string? family, float size)
+    {
+        Ready();
+        return Chain(family).System.GetFont(PixelSize(size));
+    }
 
     /// <summary>The font that measures and draws <paramref name="text"/>, with the rest of the
     /// chain loaded first when the text needs it.</summary>
     public DynamicSpriteFont Get(string? family, float size, string text)
     {
+        Ready();
         var chain = Chain(family);
         if (!chain.Whole && !chain.Covers(text)) LoadRest(chain, family);
         return chain.System.GetFont(PixelSize(size));
@@ -70,12 +104,17 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font that measures and draws all of <paramref name="lines"/>.</summary>
     public DynamicSpriteFont Get(string? family, float size, IReadOnlyList<string> lines)
     {
+        Ready();
         var chain = Chain(family);
         if (!chain.Whole && !lines.All(chain.Covers)) LoadRest(chain, family);
         return chain.System.GetFont(PixelSize(size));
     }
 
-    public FontSystem System(string? family) => Chain(family).System;
+    public FontSystem System(string? family)
+    {
+        Ready();
+        return Chain(family).System;
+    }
 
     private LoadedChain Chain(string? family)
     {
@@ -137,6 +176,7 @@ public sealed class FontLibrary : IDisposable
     /// which would be drawn as nothing or as a missing-glyph box. White space does not count.</summary>
     public IReadOnlyList<string> MissingGlyphs(string? family, string text)
     {
+        Ready();
         var chain = Chain(family);
         if (!chain.Whole) LoadRest(chain, family);
         var missing = new List<string>();
@@ -202,6 +242,7 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        Ready();
         foreach (var chain in _chains.Values) chain.System.Dispose();
         _chains.Clear();
     }

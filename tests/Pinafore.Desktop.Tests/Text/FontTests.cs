@@ -56,6 +56,33 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void AChainLoadedBesideMeasuresAsOneLoadedWhenAsked()
+    {
+        using var beside = new FontLibrary();
+        beside.LoadDefaultBeside();
+        using var asked = new FontLibrary();
+
+        Assert.Equal(new FontStashTextMeasurer(asked).Measure("Pinafore — Платье", 40f), new FontStashTextMeasurer(beside).Measure("Pinafore — Платье", 40f));
+        Assert.Equal(asked.DefaultFiles, beside.DefaultFiles);
+    }
+
+    [Fact]
+    public void AChainThatFailsBesideFailsForWhoeverAsksFirst()
+    {
+        var looks = 0;
+        using var fonts = new FontLibrary(_ =>
+        {
+            Interlocked.Increment(ref looks);
+            return new[] { "/no/such/font.ttf" };
+        });
+        fonts.LoadDefaultBeside();
+
+        var error = Assert.Throws<InvalidOperationException>(() => new FontStashTextMeasurer(fonts).Measure("Hi", 20f));
+        Assert.Contains("No usable font", error.Message);
+        Assert.Equal(2, looks);
+    }
+
+    [Fact]
     public void SizesAreWholePixelsAndLineHeightGrowsWithThem()
     {
         var small = Measurer.LineHeight(20f);
