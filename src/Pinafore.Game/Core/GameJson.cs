@@ -28,6 +28,12 @@ namespace Pinafore.Game.Core;
 [JsonSerializable(typeof(List<ObtainedItemRecord?>))]
 internal sealed partial class GameJson : JsonSerializerContext
 {
+    /// <summary>The records described here.</summary>
+    internal static IReadOnlyList<Type> Records { get; } = typeof(GameJson).GetCustomAttributesData()
+        .Where(a => a.AttributeType == typeof(JsonSerializableAttribute))
+        .Select(a => (Type)a.ConstructorArguments[0].Value!)
+        .ToList();
+
     /// <summary>Runs when the game's code is first loaded, before it reads or writes any record,
     /// whichever thread and part of the program does that first.</summary>
 #pragma warning disable CA2255 // A library's own initializer is the one place that runs before all of its code.

@@ -72,6 +72,8 @@ public static class GameScene
         var resources = context.resources;
         var bodyLayout = Task.Run(() => Editor.Figure.DollBodyLayout.Read(resources));
         var locale = Task.Run(() => Localization.PackagedLocale.Read(contentRoot));
+        // The progress, the manifest and the remote documents are read by the start-up steps.
+        _ = Platform.Storage.Json.PrepareBeside(GameJson.Records);
         return new GameSceneStart(context, options, canvas, configuration, loadingScreen, catalogue, ReadPicturesBeside(contentRoot, configuration), sounds,
             bodyLayout, locale);
     }

@@ -105,6 +105,27 @@ public static class Json
         lock (GeneratedGate) Volatile.Write(ref _generated, [.. _generated, resolver]);
     }
 
+    /// <summary>Makes the descriptions of <paramref name="types"/> ready for every set of options, on a
+    /// thread of the pool: the first read or write of a record sets up a description of each of its
+    /// types, even a generated one, which would otherwise cost the main loop that time. A type that
+    /// cannot be described is left to fail where it is used.</summary>
+    public static Task PrepareBeside(IReadOnlyList<Type> types) => Task.Run(() =>
+    {
+        foreach (var type in types)
+        {
+            foreach (var options in new[] { Strict, Lenient, Indented })
+            {
+                try
+                {
+                    options.GetTypeInfo(type);
+                }
+                catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+                {
+                }
+            }
+        }
+    });
+
     /// <summary>The generated descriptions first, reflection for every other type.</summary>
     private sealed class GeneratedFirst : IJsonTypeInfoResolver
     {

@@ -27,6 +27,14 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(expected, ApplicationPlatform.GetTargetPlatform(name));
 
     [Fact]
+    public void TheRecordsPreparedAtStartAreTheOnesTheBuildDescribes()
+    {
+        Assert.Contains(typeof(SaveData), GameJson.Records);
+        Assert.Contains(typeof(ApplicationSettingsObject), GameJson.Records);
+        Assert.All(GameJson.Records, record => Assert.NotNull(GameJson.Default.GetTypeInfo(record)));
+    }
+
+    [Fact]
     public void ShippedSettingsUseTheFieldNamesAndCarryNoSigningData()
     {
         var text = File.ReadAllText(Path.Combine(RepositoryContent.Root, "config", PackagedConfiguration.SETTINGS_FILE));

@@ -106,6 +106,30 @@ public sealed class JsonTests
         Assert.Contains(typeof(DescribedRecord), asked.Types);
     }
 
+    public sealed class PreparedRecord
+    {
+        public string id = "";
+    }
+
+    public sealed class CollidingRecord
+    {
+        public int a;
+        [JsonPropertyName("a")]
+        public int b;
+    }
+
+    [Fact]
+    public async Task DescriptionsPreparedBesideAreMadeForEachSetOfOptionsPastOneThatCannotBeMade()
+    {
+        var asked = new AskedResolver(PreparedRecordsJson.Default);
+        Json.AddGenerated(asked);
+
+        await Json.PrepareBeside([typeof(CollidingRecord), typeof(PreparedRecord)]);
+
+        Assert.Equal(3, asked.Types.Count(t => t == typeof(PreparedRecord)));
+        Assert.Throws<InvalidOperationException>(() => Json.Serialize(new CollidingRecord()));
+    }
+
     /// <summary>Passes the questions on and notes the types it had an answer for.</summary>
     private sealed class AskedResolver(IJsonTypeInfoResolver described) : IJsonTypeInfoResolver
     {
@@ -123,5 +147,11 @@ public sealed class JsonTests
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(JsonTests.DescribedRecord))]
 internal sealed partial class DescribedRecordsJson : JsonSerializerContext
+{
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonTests.PreparedRecord))]
+internal sealed partial class PreparedRecordsJson : JsonSerializerContext
 {
 }
