@@ -33,7 +33,8 @@ internal static class ServerSetup
         _ = ServerMetrics.PrepareBeside();
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
-            Args = args,
+            // Nobody edits the settings of the server inside the game while it runs: no file watches.
+            Args = embedded is null ? args : [.. args, "--hostBuilder:reloadConfigOnChange=false"],
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddCommandLine(args, new Dictionary<string, string> { ["--data"] = DataFolderKey });
@@ -98,7 +99,8 @@ internal static class ServerSetup
 
         PublicAddress.UseForwardedHeaders(app, serverSettings);
         RequestLogging.Use(app);
-        app.UseRateLimiter();
+        // Without an address limit the middleware has nothing to do; the player limit is the endpoints' own.
+        if (rateLimitSettings.PerAddress > 0) app.UseRateLimiter();
         app.UseHttpMetrics();
         MapHealth(app);
         MapMetrics(app);

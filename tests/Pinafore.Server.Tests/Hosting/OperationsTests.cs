@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 using Pinafore.Server.Tests.Support;
 
@@ -43,6 +45,18 @@ public abstract class OperationsTests(Store store)
         Assert.Equal([kept], Directory.GetFiles(pictures));
         var newUrl = url.Replace(new Uri(url).GetLeftPart(UriPartial.Authority) + "/", harness.Server.BaseUrl.ToString(), StringComparison.Ordinal);
         Assert.Equal(200, (int)(await harness.Http.GetAsync(newUrl)).StatusCode);
+    }
+
+    [Fact]
+    public async Task TheServerInsideTheGameWatchesNoSettingsFile()
+    {
+        await using var harness = await ServerHarness.StartAsync(store);
+
+        var configuration = (IConfigurationRoot)harness.Server.Services.GetRequiredService<IConfiguration>();
+        var files = configuration.Providers.OfType<Microsoft.Extensions.Configuration.Json.JsonConfigurationProvider>().ToList();
+
+        Assert.NotEmpty(files);
+        Assert.All(files, file => Assert.False(file.Source.ReloadOnChange, $"{file.Source.Path} is watched for changes"));
     }
 
     [Fact]
