@@ -152,8 +152,8 @@ public sealed class PictureLibrary
             _decoded.Remove(path);
     }
 
-    /// <summary>Decodes an interface picture from the content folder, or null (logged) when
-    /// there is none or it cannot be decoded; safe on any thread.</summary>
+    /// <summary>An interface picture from the content folder, decoded on a thread of the pool, or
+    /// null (logged) when there is none or it is no picture; safe on any thread.</summary>
     public static Texture? DecodeInterfacePicture(string contentRoot, string name)
     {
         // Names come from our own configuration, but a name is still never allowed to leave the content folder.
@@ -169,7 +169,7 @@ public sealed class PictureLibrary
             if (!File.Exists(path)) continue;
             try
             {
-                if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error, name))
+                if (ImageCodec.TryDecodeBeside(File.ReadAllBytes(path), out var texture, out var error, name))
                 {
                     texture.ReleasePixelsAfterUpload = true;
                     return texture;

@@ -35,12 +35,13 @@ public sealed class PackagedResources
 
     /// <summary>A packaged picture as a texture named by its file name without extension, or null
     /// when the file is missing or is not a picture. Packaged pictures are only drawn: their CPU
-    /// pixels go once they are on the GPU.</summary>
+    /// pixels go once they are on the GPU. The pixels are decoded on a thread of the pool
+    /// (<see cref="ImageCodec.TryDecodeBeside"/>).</summary>
     public Texture? LoadTexture(string relativePath)
     {
         var bytes = ReadBytes(relativePath);
         if (bytes is null) return null;
-        if (!ImageCodec.TryDecode(bytes, out var texture, out var error, Path.GetFileNameWithoutExtension(relativePath)))
+        if (!ImageCodec.TryDecodeBeside(bytes, out var texture, out var error, Path.GetFileNameWithoutExtension(relativePath)))
             return LogBadPicture(relativePath, error);
         texture.ReleasePixelsAfterUpload = true;
         return texture;

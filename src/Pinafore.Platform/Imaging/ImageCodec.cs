@@ -22,15 +22,9 @@ public static class ImageCodec
     /// <exception cref="ImageDecodeException">The bytes are not a complete picture.</exception>
     public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "")
     {
-        if (encoded.IsEmpty) throw new ImageDecodeException(Describe(name) + " is empty, not a picture.");
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data)
-            ?? throw new ImageDecodeException(Describe(name) + " is not a picture in a known format (" + encoded.Length + " bytes).");
-
+        using var data = CopyOf(encoded, name);
+        using var codec = Open(data, encoded.Length, name);
         var size = codec.Info;
-        if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide || (long)size.Width * size.Height > MaxPixels)
-            throw new ImageDecodeException($"{Describe(name)} claims a size of {size.Width}x{size.Height}, which is not a picture we can hold.");
-
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var pixels = new byte[info.BytesSize];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
@@ -47,6 +41,66 @@ public static class ImageCodec
         if (result != SKCodecResult.Success)
             throw new ImageDecodeException($"{Describe(name)} could not be decoded ({result}); the file is damaged or cut short.");
         return new Texture(size.Width, size.Height, pixels, name);
+    }
+
+    /// <summary>Reads the picture's size from its header now and decodes it on a thread of the pool,
+    /// so that a scene that asks for many pictures has them decoded side by side while it goes on:
+    /// whoever first needs the pixels waits for them. A file that is damaged past its header is
+    /// logged and gives a transparent picture. False, with the reason, for bytes that are no picture.</summary>
+    public static bool TryDecodeBeside(byte[] encoded, [NotNullWhen(true)] out Texture? texture, out string error, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        int width, height;
+        try
+        {
+            using var data = CopyOf(encoded, name);
+            using var codec = Open(data, encoded.Length, name);
+            (width, height) = (codec.Info.Width, codec.Info.Height);
+        }
+        catch (ImageDecodeException e)
+        {
+            texture = null;
+            error = e.Message;
+            return false;
+        }
+
+        var decoding = Task.Run(() => PixelsOrClear(encoded, width, height, name));
+        texture = Texture.MadeLater(width, height, () => decoding.GetAwaiter().GetResult(), name);
+        error = "";
+        return true;
+    }
+
+    private static byte[] PixelsOrClear(byte[] encoded, int width, int height, string name)
+    {
+        try
+        {
+            return Decode(encoded, name).Pixels;
+        }
+        catch (ImageDecodeException e)
+        {
+            Hosting.PlatformLog.Warning(e.Message + " It is left out.");
+            return new byte[width * height * 4];
+        }
+    }
+
+    private static SKData CopyOf(ReadOnlySpan<byte> encoded, string name)
+    {
+        if (encoded.IsEmpty) throw new ImageDecodeException(Describe(name) + " is empty, not a picture.");
+        return SKData.CreateCopy(encoded);
+    }
+
+    /// <summary>The decoder of a picture whose header names a size we can hold.</summary>
+    private static SKCodec Open(SKData data, int length, string name)
+    {
+        var codec = SKCodec.Create(data)
+            ?? throw new ImageDecodeException(Describe(name) + " is not a picture in a known format (" + length + " bytes).");
+        var size = codec.Info;
+        if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide || (long)size.Width * size.Height > MaxPixels)
+        {
+            codec.Dispose();
+            throw new ImageDecodeException($"{Describe(name)} claims a size of {size.Width}x{size.Height}, which is not a picture we can hold.");
+        }
+        return codec;
     }
 
     /// <summary>Like <see cref="Decode"/> but reports failure instead of raising; the error says why.</summary>

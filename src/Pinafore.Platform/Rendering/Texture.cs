@@ -30,6 +30,14 @@ public sealed class Texture
         Name = name;
     }
 
+    /// <summary>A picture whose pixels are made by <paramref name="make"/> the first time they are
+    /// asked for (a decode under way on another thread), on the thread that asks.</summary>
+    public static Texture MadeLater(int width, int height, Func<byte[]> make, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Texture(width, height, make, name);
+    }
+
     /// <summary>A picture whose pixels live on the GPU (in <paramref name="backendHandle"/>) and are
     /// read back by <paramref name="readBack"/> when first asked for, on the thread that owns the GPU.</summary>
     public static Texture ReadBackLater(int width, int height, object backendHandle, Func<byte[]> readBack, string name = "")
@@ -51,7 +59,7 @@ public sealed class Texture
             if (_readBack is { } readBack)
             {
                 var pixels = readBack();
-                if (pixels.Length != Width * Height * 4) throw new InvalidOperationException("The pixels read back do not match the size of " + Name + ".");
+                if (pixels.Length != Width * Height * 4) throw new InvalidOperationException("The pixels made later do not match the size of " + Name + ".");
                 _pixels = pixels;
                 _readBack = null;
                 return pixels;

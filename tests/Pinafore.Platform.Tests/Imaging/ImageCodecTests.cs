@@ -112,6 +112,24 @@ public sealed class ImageCodecTests
     }
 
     [Fact]
+    public void APictureDecodedBesideHasTheSamePixelsAndOneDamagedPastItsHeaderComesOutClear()
+    {
+        var png = ImageCodec.EncodePng(Pictures.Noise(32, 32, seed: 3));
+
+        Assert.True(ImageCodec.TryDecodeBeside(png, out var beside, out var error, "noise"));
+        Assert.Equal(("", 32, 32, "noise"), (error, beside.Width, beside.Height, beside.Name));
+        Assert.Equal(ImageCodec.Decode(png).Pixels, beside.Pixels);
+
+        Assert.True(ImageCodec.TryDecodeBeside(png[..(png.Length / 2)], out var cut, out _, "cut"));
+        Assert.Equal((32, 32), (cut.Width, cut.Height));
+        Assert.DoesNotContain(cut.Pixels, b => b != 0);
+
+        Assert.False(ImageCodec.TryDecodeBeside(png[..8], out var none, out var why, "flag.png"));
+        Assert.Null(none);
+        Assert.Contains("'flag.png'", why);
+    }
+
+    [Fact]
     public void TryDecodeGivesTheTextureForARealPicture()
     {
         var png = ImageCodec.EncodePng(Pictures.Translucent(5, 4));
