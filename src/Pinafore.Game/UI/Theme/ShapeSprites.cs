@@ -11,6 +11,10 @@ public static class ShapeSprites
 {
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>Shapes of this many pixels and more are drawn in bands of rows side by side: the
+    /// large soft shadows of the windows take milliseconds each, in the frame that builds them.</summary>
+    private const int PixelsDrawnSideBySide = 64 * 1024;
+
     /// <summary>A filled rounded rectangle that stretches to any size.</summary>
     public static Sprite RoundedRect(int radius)
     {
@@ -122,10 +126,10 @@ public static class ShapeSprites
     internal static Texture Draw(string name, int width, int height, Func<float, float, float> coverage)
     {
         var pixels = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        Rows(height, width * height, y =>
         {
             for (var x = 0; x < width; x++) Put(pixels, y * width + x, Alpha(coverage, x, y));
-        }
+        });
         return new Texture(width, height, pixels, name);
     }
 
@@ -134,7 +138,8 @@ public static class ShapeSprites
     internal static Texture DrawMirrored(string name, int width, int height, Func<float, float, float> coverage)
     {
         var pixels = new byte[width * height * 4];
-        for (var y = 0; y < (height + 1) / 2; y++)
+        // Each row of the top half writes only itself and its mirror row.
+        Rows((height + 1) / 2, width * height, y =>
         {
             for (var x = 0; x < (width + 1) / 2; x++)
             {
@@ -146,8 +151,20 @@ public static class ShapeSprites
                 Put(pixels, bottom + x, value);
                 Put(pixels, bottom + width - 1 - x, value);
             }
-        }
+        });
         return new Texture(width, height, pixels, name);
+    }
+
+    /// <summary>Runs <paramref name="row"/> for rows 0 to <paramref name="count"/> - 1, side by side
+    /// on the pool for a shape of <paramref name="pixels"/> pixels from <see cref="PixelsDrawnSideBySide"/> on.</summary>
+    private static void Rows(int count, int pixels, Action<int> row)
+    {
+        if (pixels < PixelsDrawnSideBySide)
+        {
+            for (var y = 0; y < count; y++) row(y);
+            return;
+        }
+        Parallel.For(0, count, row);
     }
 
     /// <summary>The shape's coverage at the centre of pixel (x, y), as a byte.</summary>
