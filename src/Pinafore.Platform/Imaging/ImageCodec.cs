@@ -45,7 +45,8 @@ public static class ImageCodec
 
     /// <summary>Reads the picture's size from its header now and decodes it on a thread of the pool,
     /// so that a scene that asks for many pictures has them decoded side by side while it goes on:
-    /// whoever first needs the pixels waits for them. A file that is damaged past its header is
+    /// whoever first needs the pixels waits for them, or decodes them itself when the pool has not
+    /// started on them yet (<see cref="DecodeJob"/>). A file that is damaged past its header is
     /// logged and gives a transparent picture. False, with the reason, for bytes that are no picture.</summary>
     public static bool TryDecodeBeside(byte[] encoded, [NotNullWhen(true)] out Texture? texture, out string error, string name = "")
     {
@@ -64,8 +65,8 @@ public static class ImageCodec
             return false;
         }
 
-        var decoding = Task.Run(() => PixelsOrClear(encoded, width, height, name));
-        texture = Texture.MadeLater(width, height, () => decoding.GetAwaiter().GetResult(), name);
+        var decoding = DecodeJob.Queued(() => PixelsOrClear(encoded, width, height, name));
+        texture = Texture.MadeLater(width, height, decoding.Pixels, name);
         error = "";
         return true;
     }
