@@ -101,11 +101,5 @@ internal sealed class DesktopApp : IDesktopApp
 
     public bool StepsOnWork => Game?.startingUp == true;
 
-    public void Presented()
-    {
-        // The sound device opens beside the next frame, which builds the game and starts its music
-        // at its end; opened any earlier, its libraries would load beside the window's own.
-        if (!_frameShown) _host.OpenSoundBeside();
-        _frameShown = true;
-    }
+    public void Presented() => _frameShown = true;
 }

@@ -33,7 +33,9 @@ public sealed class DesktopHost : IHostBackend, IDisposable
         _fonts.LoadDefaultBeside();
         _renderer = new MonoGameRenderer(_fonts);
         SoftwareGl.LimitThreads();
-        _game = new WindowGame(options, _renderer);
+        // The sound device opens on the pool once the first frame is out: any earlier, its libraries
+        // would load beside the window's own; the game's music, started in the next frame, finds it open.
+        _game = new WindowGame(options, _renderer, afterFirstFrame: _audio.ProbeBeside);
     }
 
     public DesktopHostOptions Options { get; }
@@ -44,9 +46,6 @@ public sealed class DesktopHost : IHostBackend, IDisposable
     public MonoGameRenderer DesktopRenderer => _renderer;
 
     public IAudioBackend Audio => _audio;
-
-    /// <summary>Opens the sound device on a pool thread, so that the first sound does not wait for it.</summary>
-    public void OpenSoundBeside() => _audio.ProbeBeside();
 
     public (int Width, int Height) WindowSize =>
         _game.BackBufferSize is { Width: > 0, Height: > 0 } size ? size : (Options.WindowWidth, Options.WindowHeight);

@@ -30,6 +30,7 @@ internal sealed class WindowGame : Game
     private readonly DesktopHostOptions _options;
     private readonly MonoGameRenderer _renderer;
     private readonly WindowIcon _icon;
+    private readonly Action? _afterFirstFrame;
     private readonly DesktopInput _input;
     private readonly InputFrame _frame = new();
     private readonly FramePacer? _pacer;
@@ -53,10 +54,12 @@ internal sealed class WindowGame : Game
     private readonly ManualResetEventSlim _work = new();
     private readonly int _frameThread = Environment.CurrentManagedThreadId;
 
-    public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer)
+    /// <param name="afterFirstFrame">what the host starts once the window shows its first frame</param>
+    public WindowGame(DesktopHostOptions options, MonoGameRenderer renderer, Action? afterFirstFrame = null)
     {
         _options = options;
         _renderer = renderer;
+        _afterFirstFrame = afterFirstFrame;
         _icon = WindowIcon.ReadBeside(options.IconFile);
         _pacer = options.MostFramesPerSecond > 0
             ? new FramePacer(options.MostFramesPerSecond, Math.Min(IdleFramesPerSecond, options.MostFramesPerSecond), waitForEvent: WaitForSomething,
@@ -232,6 +235,7 @@ internal sealed class WindowGame : Game
             _presentedOnce = true;
             // Handing a large icon to the window system takes a few milliseconds: after the first frame.
             _icon.TrySet(Window.Handle);
+            _afterFirstFrame?.Invoke();
         }
     }
 

@@ -42,8 +42,9 @@ public sealed class Texture
     /// read back by <paramref name="readBack"/> when first asked for, on the thread that owns the GPU.</summary>
     public static Texture ReadBackLater(int width, int height, object backendHandle, Func<byte[]> readBack, string name = "")
     {
-        ArgumentNullException.ThrowIfNull(readBack);
-        return new Texture(width, height, readBack, name) { BackendHandle = backendHandle };
+        var texture = MadeLater(width, height, readBack, name);
+        texture.BackendHandle = backendHandle;
+        return texture;
     }
 
     public int Width { get; }

@@ -111,9 +111,10 @@ public static class Json
     /// cannot be described is left to fail where it is used.</summary>
     public static Task PrepareBeside(IReadOnlyList<Type> types) => Task.Run(() =>
     {
+        JsonSerializerOptions[] everyOptions = [Strict, Lenient, Indented];
         foreach (var type in types)
         {
-            foreach (var options in new[] { Strict, Lenient, Indented })
+            foreach (var options in everyOptions)
             {
                 try
                 {
